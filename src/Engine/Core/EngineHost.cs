@@ -1,0 +1,210 @@
+namespace Kovra.Engine;
+
+/// <summary>
+/// One run of the engine: the clock, the scenes, the component hooks, the main-thread scheduler and the services.
+/// The host drives the frames: a window backend calls <see cref="Step"/> with the measured frame time, a test with a fixed one.
+/// Everything except <see cref="MainThreadScheduler.Post"/> must be used from the thread that created the host.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? current;
+    private readonly Dictionary<Type, EngineService> services = [];
+    private readonly List<EngineService>[] phases;
+    private readonly SynchronizationContext? previousContext;
+    private bool disposed;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Clock = new GameClock();
+        Lifecycle = new ComponentLifecycle(this);
+        Scenes = new SceneManager(this);
+        Scheduler = new MainThreadScheduler(this);
+        phases = new List<EngineService>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < phases.Length; i++)
+        {
+            phases[i] = [];
+        }
+
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
+        Generation = Interlocked.Increment(ref generationCounter);
+        current = this;
+        Random = new Random(Options.RandomSeed ?? Environment.TickCount);
+        if (Options.DataPath is { } dataPath)
+        {
+            Platform.DataPath = dataPath;
+        }
+
+        Platform.SetScreen(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
+    }
+
+    private static int generationCounter;
+
+    /// <summary>The running engine, or none.</summary>
+    public static EngineHost? Current => current;
+
+    /// <summary>The running engine; throws when none runs.</summary>
+    public static EngineHost Require() => current ?? throw new InvalidOperationException("No engine is running: create an EngineHost first.");
+
+    /// <summary>Counts runs in this process; per-run caches compare it.</summary>
+    public int Generation { get; }
+
+    public EngineOptions Options { get; }
+
+    public GameClock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    public MainThreadScheduler Scheduler { get; }
+
+    /// <summary>Seedable random numbers of this run (seed from <see cref="EngineOptions.RandomSeed"/>).</summary>
+    public Random Random { get; set; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    public int MainThreadId { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public bool IsDisposed => disposed;
+
+    /// <summary>Raised once when the run ends, before everything is destroyed.</summary>
+    public event Action? ShuttingDown;
+
+    /// <summary>The service of type <typeparamref name="T"/>, created on first use.</summary>
+    public T GetService<T>()
+        where T : EngineService, new()
+    {
+        if (services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var service = new T();
+        AddService(service);
+        return service;
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/> if one was created.</summary>
+    public T? FindService<T>()
+        where T : EngineService => services.TryGetValue(typeof(T), out var s) ? (T)s : services.Values.OfType<T>().FirstOrDefault();
+
+    /// <summary>Adds a service under its own type (a backend adds its own implementations this way).</summary>
+    public void AddService(EngineService service)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        services[service.GetType()] = service;
+        service.Attach(this);
+        if (service.Phase is { } phase)
+        {
+            var list = phases[(int)phase];
+            list.Add(service);
+            list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
+    }
+
+    /// <summary>Runs one frame in which <paramref name="realDeltaSeconds"/> of real time have passed.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!IsMainThread)
+        {
+            throw new InvalidOperationException("Frames must be stepped on the thread that created the engine.");
+        }
+
+        Clock.Advance(realDeltaSeconds);
+        RunPhase(FramePhase.Input);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Scheduler.RunFrame();
+        RunPhase(FramePhase.AfterAsync);
+        RunPhase(FramePhase.Tweens);
+        Lifecycle.RunLateUpdates();
+        RunPhase(FramePhase.AfterLateUpdate);
+        Scheduler.RunEndOfFrame();
+        Lifecycle.ProcessDestroyed();
+        RunPhase(FramePhase.Draw);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(deltaSeconds);
+        }
+    }
+
+    /// <summary>Steps frames of <paramref name="deltaSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float deltaSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f);
+        StepFrames(frames, deltaSeconds);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            ShuttingDown?.Invoke();
+        }
+#pragma warning disable CA1031
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e, "shutdown");
+        }
+
+        Lifecycle.DestroyAll();
+        foreach (var s in services.Values)
+        {
+            try
+            {
+                s.Shutdown();
+            }
+#pragma warning disable CA1031
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Exception(e, $"shutdown of {s.GetType().Name}");
+            }
+        }
+
+        disposed = true;
+        Scheduler.CancelAll();
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
+
+        if (ReferenceEquals(SynchronizationContext.Current, Scheduler.Context))
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var list = phases[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Tick();
+            }
+#pragma warning disable CA1031 // one failing system must not stop the frame
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Exception(e, $"{phase} of {list[i].GetType().Name}");
+            }
+        }
+    }
+}

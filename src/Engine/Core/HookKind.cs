@@ -1,0 +1,12 @@
+namespace Kovra.Engine;
+
+internal enum HookKind
+{
+    Create,
+    Enable,
+    Start,
+    Update,
+    LateUpdate,
+    Disable,
+    Destroy,
+}

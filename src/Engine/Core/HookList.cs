@@ -1,0 +1,90 @@
+namespace Kovra.Engine;
+
+/// <summary>
+/// The components called by one per-frame hook. Removal leaves a hole that is closed after the walk, so a
+/// component that disables another during the walk never shifts the list under it; nothing allocates in steady state.
+/// </summary>
+internal sealed class HookList
+{
+    private readonly HookKind kind;
+    private readonly List<Component?> items = [];
+    private readonly Dictionary<Component, int> index = new(ReferenceEqualityComparer.Instance);
+    private bool holes;
+    private bool walking;
+
+    public HookList(HookKind kind) => this.kind = kind;
+
+    public int Count => index.Count;
+
+    public void Add(Component c)
+    {
+        if (index.ContainsKey(c))
+        {
+            return;
+        }
+
+        index[c] = items.Count;
+        items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        if (!index.Remove(c, out var i))
+        {
+            return;
+        }
+
+        items[i] = null;
+        holes = true;
+        if (!walking)
+        {
+            Compact();
+        }
+    }
+
+    public void Run(ComponentLifecycle lifecycle)
+    {
+        walking = true;
+        try
+        {
+            // Components added during the walk are appended and run in this frame if already started.
+            for (var i = 0; i < items.Count; i++)
+            {
+                var c = items[i];
+                if (c is not null && c.started)
+                {
+                    lifecycle.Invoke(c, kind);
+                }
+            }
+        }
+        finally
+        {
+            walking = false;
+        }
+
+        if (holes)
+        {
+            Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < items.Count; r++)
+        {
+            var c = items[r];
+            if (c is null)
+            {
+                continue;
+            }
+
+            items[w] = c;
+            index[c] = w;
+            w++;
+        }
+
+        items.RemoveRange(w, items.Count - w);
+        holes = false;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// The device log. Lines go to every sink (console by default, a rolling file when one is added).
+/// Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = [new ConsoleLogSink()];
+
+    /// <summary>Raised for every line after the sinks have it; tests listen here.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(object? message) => Write(LogLevel.Info, message);
+
+    public static void Warning(object? message) => Write(LogLevel.Warning, message);
+
+    public static void Error(object? message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception at error level, with what was being done when it happened.</summary>
+    public static void Exception(Exception exception, string? context = null)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogLevel.Error, context is null ? exception.ToString() : context + ": " + exception);
+    }
+
+    public static void Write(LogLevel level, object? message)
+    {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        var text = message switch
+        {
+            null => "Null",
+            IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+            _ => message.ToString() ?? string.Empty,
+        };
+        ILogSink[] current;
+        lock (Gate)
+        {
+            current = sinks;
+        }
+
+        foreach (var sink in current)
+        {
+            try
+            {
+                sink.Write(level, text);
+            }
+#pragma warning disable CA1031 // a broken sink must never take the caller down
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+            }
+        }
+
+        Written?.Invoke(level, text);
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (Gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        }
+    }
+
+    /// <summary>Console output on or off (tests switch it off to keep their output readable).</summary>
+    public static bool ConsoleEnabled
+    {
+        get { lock (Gate) { return sinks.Any(s => s is ConsoleLogSink); } }
+        set
+        {
+            lock (Gate)
+            {
+                var has = sinks.Any(s => s is ConsoleLogSink);
+                if (value && !has)
+                {
+                    sinks = [.. sinks, new ConsoleLogSink()];
+                }
+                else if (!value && has)
+                {
+                    sinks = sinks.Where(s => s is not ConsoleLogSink).ToArray();
+                }
+            }
+        }
+    }
+}

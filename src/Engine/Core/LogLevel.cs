@@ -1,0 +1,9 @@
+namespace Kovra.Engine;
+
+/// <summary>Severity of a device log line.</summary>
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}

@@ -1,0 +1,131 @@
+namespace Kovra.Engine;
+
+/// <summary>The open scenes: loading by key (alone or added to the open ones), unloading, and the persistent scene.</summary>
+public sealed class SceneManager
+{
+    private readonly EngineHost host;
+    private readonly List<Scene> scenes = [];
+    private Scene active;
+
+    internal SceneManager(EngineHost host)
+    {
+        this.host = host;
+        PersistentScene = new Scene("Persistent", persistent: true);
+        active = new Scene("Main", persistent: false);
+        scenes.Add(active);
+    }
+
+    /// <summary>Reads scene files; set by the content system.</summary>
+    public ISceneLoader? Loader { get; set; }
+
+    /// <summary>The scene that new root objects go to.</summary>
+    public Scene ActiveScene
+    {
+        get => active;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!value.IsPersistent && scenes.Contains(value))
+            {
+                active = value;
+            }
+        }
+    }
+
+    /// <summary>The scenes open now, in load order (not counting the persistent one).</summary>
+    public IReadOnlyList<Scene> LoadedScenes => scenes;
+
+    public Scene PersistentScene { get; }
+
+    /// <summary>The open scenes and then the persistent one.</summary>
+    internal IEnumerable<Scene> AllScenes
+    {
+        get
+        {
+            for (var i = 0; i < scenes.Count; i++)
+            {
+                yield return scenes[i];
+            }
+
+            yield return PersistentScene;
+        }
+    }
+
+    public event Action<Scene>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    public Scene? GetSceneByKey(string key) => scenes.FirstOrDefault(s => s.Key == key);
+
+    /// <summary>Creates an empty open scene.</summary>
+    public Scene CreateScene(string key, bool makeActive = false)
+    {
+        var scene = new Scene(key, persistent: false);
+        scenes.Add(scene);
+        if (makeActive)
+        {
+            active = scene;
+        }
+
+        return scene;
+    }
+
+    /// <summary>
+    /// Loads the scene file under <paramref name="key"/>. Alone, it replaces every open scene (objects marked
+    /// persistent stay) and becomes the active one; added, it joins the open ones.
+    /// A file that cannot be read leaves nothing of itself behind and throws.
+    /// </summary>
+    public Scene LoadScene(string key, bool additive = false)
+    {
+        var loader = Loader ?? throw new InvalidOperationException("No scene loader is set.");
+        var scene = new Scene(key, persistent: false);
+        loader.Populate(scene, key);
+        if (!additive)
+        {
+            foreach (var old in scenes.ToArray())
+            {
+                UnloadScene(old);
+            }
+        }
+
+        scenes.Add(scene);
+        if (!additive || scenes.Count == 1)
+        {
+            active = scene;
+        }
+
+        host.Lifecycle.ActivateScene(scene);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Loads a scene over the next frame, resuming on the main thread.</summary>
+    public async Task<Scene> LoadSceneAsync(string key, bool additive = false, CancellationToken cancellationToken = default)
+    {
+        await Wait.NextFrame(cancellationToken);
+        return LoadScene(key, additive);
+    }
+
+    /// <summary>Destroys every object of the scene and closes it.</summary>
+    public void UnloadScene(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.IsPersistent || !scenes.Remove(scene))
+        {
+            return;
+        }
+
+        foreach (var root in scene.roots.ToArray())
+        {
+            GameObject.Destroy(root);
+        }
+
+        scene.IsLoaded = false;
+        if (ReferenceEquals(active, scene))
+        {
+            active = scenes.Count > 0 ? scenes[^1] : CreateScene("Main");
+        }
+
+        SceneUnloaded?.Invoke(scene);
+    }
+}
