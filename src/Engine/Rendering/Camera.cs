@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// An orthographic camera. It sees <see cref="OrthographicSize"/> world units above and below its position; the
+/// width follows the screen's aspect. Screen coordinates are pixels with the origin at the top left, y down;
+/// world y goes up.
+/// </summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> Cameras = [];
+
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1f);
+
+    /// <summary>The main camera draws the world and converts pointer positions.</summary>
+    public bool IsMain { get; set; } = true;
+
+    /// <summary>Cameras draw in ascending depth.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>An extra offset of the view in world units (the window backend shakes the view with it).</summary>
+    public Vector2 ShakeOffset { get; set; }
+
+    /// <summary>The first active main camera (else the first active camera), or none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? any = null;
+            foreach (var c in Cameras)
+            {
+                if (!c.IsActiveAndEnabled || c.GameObject.Host != EngineHost.Current)
+                {
+                    continue;
+                }
+
+                if (c.IsMain)
+                {
+                    return c;
+                }
+
+                any ??= c;
+            }
+
+            return any;
+        }
+    }
+
+    public static IReadOnlyList<Camera> All => Cameras;
+
+    public float Aspect => Platform.ScreenWidth / (float)Platform.ScreenHeight;
+
+    /// <summary>The visible world rectangle.</summary>
+    public Rect ViewRect
+    {
+        get
+        {
+            var h = OrthographicSize * 2f;
+            var w = h * Aspect;
+            var p = Transform.Position;
+            return new Rect(p.X + ShakeOffset.X - (w / 2f), p.Y + ShakeOffset.Y - (h / 2f), w, h);
+        }
+    }
+
+    /// <summary>World units per screen pixel.</summary>
+    public float UnitsPerPixel => OrthographicSize * 2f / Platform.ScreenHeight;
+
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var view = ViewRect;
+        var x = view.X + (screen.X / Platform.ScreenWidth * view.Width);
+        var y = view.YMax - (screen.Y / Platform.ScreenHeight * view.Height);
+        return new Vector3(x, y, 0f);
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var view = ViewRect;
+        var x = (world.X - view.X) / view.Width * Platform.ScreenWidth;
+        var y = (view.YMax - world.Y) / view.Height * Platform.ScreenHeight;
+        return new Vector2(x, y);
+    }
+
+    protected internal override void OnEnable() => Cameras.Add(this);
+
+    protected internal override void OnDisable() => Cameras.Remove(this);
+}
