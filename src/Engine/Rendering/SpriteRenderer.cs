@@ -5,7 +5,7 @@ namespace Kovra.Engine;
 /// <summary>
 /// Draws a sprite in the world at its object's placement. Drawn by sorting order, then by hierarchy order.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IWorldDrawable
 {
     /// <summary>The picture; none draws nothing.</summary>
     public Sprite? Sprite { get; set; }

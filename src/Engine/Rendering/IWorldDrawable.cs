@@ -1,0 +1,10 @@
+namespace Kovra.Engine;
+
+/// <summary>
+/// A component that draws in the world. The backend draws them all in one list: by <see cref="SortingOrder"/>,
+/// then in hierarchy order (an object before its children, earlier siblings first).
+/// </summary>
+public interface IWorldDrawable
+{
+    int SortingOrder { get; }
+}
