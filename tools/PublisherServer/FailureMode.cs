@@ -1,0 +1,12 @@
+namespace Kovra.PublisherServer;
+
+/// <summary>The failure drawn for one request.</summary>
+internal enum FailureMode
+{
+    None,
+    Reset,
+    Hang,
+    Error500,
+    Error429,
+    Malformed,
+}

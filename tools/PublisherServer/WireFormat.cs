@@ -1,0 +1,180 @@
+using System.Text.Json;
+
+namespace Kovra.PublisherServer;
+
+/// <summary>
+/// Checks request bodies against the kit's wire form. Every check failure throws a
+/// <see cref="FormatException"/> whose message is the short reason sent back with the 400.
+/// </summary>
+internal static class WireFormat
+{
+    public const string MainChannel = "main";
+    public const string TestChannel = "test";
+
+    /// <summary>Parses a whole body as JSON.</summary>
+    public static JsonDocument ParseBody(ReadOnlyMemory<byte> body)
+    {
+        if (body.IsEmpty)
+        {
+            throw new FormatException("empty body");
+        }
+
+        try
+        {
+            return JsonDocument.Parse(body);
+        }
+        catch (JsonException)
+        {
+            throw new FormatException("body is not valid JSON");
+        }
+    }
+
+    /// <summary>Checks a configuration request and returns the device id and package name.</summary>
+    public static (string DeviceId, string? PackageName, string? RunningAbTesting) ReadConfigRequest(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("body must be a JSON object");
+        }
+
+        var packageName = Text(root, "packageName", required: true, allowNull: false);
+        var running = Text(root, "runningAbTesting", required: false, allowNull: true);
+        ObjectOrNull(root, "abTestingConfigs");
+        var meta = ObjectOrNull(root, "campaignMeta");
+        if (meta is JsonElement m && m.EnumerateObject().Any(p => p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)))
+        {
+            throw new FormatException("campaignMeta values must be true or false");
+        }
+
+        if (!root.TryGetProperty("properties", out var properties) || properties.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("properties must be a JSON object");
+        }
+
+        if (!properties.TryGetProperty("deviceId", out var deviceId) || deviceId.ValueKind != JsonValueKind.String)
+        {
+            throw new FormatException("properties.deviceId must be a text");
+        }
+
+        return (deviceId.GetString()!, packageName, running);
+    }
+
+    /// <summary>Checks the body of a single-log post.</summary>
+    public static ReceivedLog ReadSingle(JsonElement root, string channel)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("body must be a JSON object");
+        }
+
+        if (!root.TryGetProperty("clientSendTime", out var time) || time.ValueKind != JsonValueKind.Number || !time.TryGetInt64(out var clientSendTime))
+        {
+            throw new FormatException("clientSendTime must be a whole number");
+        }
+
+        var eventName = Text(root, "event", required: true, allowNull: false)!;
+        var packageName = Text(root, "packageName", required: true, allowNull: true);
+        var platform = Text(root, "platform", required: true, allowNull: true);
+        var data = Text(root, "data", required: true, allowNull: false)!;
+        var url = Text(root, "URL", required: true, allowNull: true);
+
+        string? uuid = null;
+        string? deviceId = null;
+        try
+        {
+            using var fields = JsonDocument.Parse(data);
+            if (fields.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException("data must hold a JSON object");
+            }
+
+            if (fields.RootElement.TryGetProperty("uuid", out var u) && u.ValueKind == JsonValueKind.String)
+            {
+                uuid = u.GetString();
+            }
+
+            if (fields.RootElement.TryGetProperty("deviceId", out var d) && d.ValueKind == JsonValueKind.String)
+            {
+                deviceId = d.GetString();
+            }
+        }
+        catch (JsonException)
+        {
+            throw new FormatException("data must hold a JSON object");
+        }
+
+        return new ReceivedLog(channel, eventName, clientSendTime, packageName, platform, url, deviceId, uuid, data);
+    }
+
+    /// <summary>
+    /// Checks the body of a batch post: a JSON array of texts. Elements that are not single-log objects
+    /// come back as errors; the body as a whole is refused only when it is not an array of texts.
+    /// </summary>
+    public static (List<ReceivedLog> Logs, List<(string Reason, string Element)> Errors) ReadBatch(JsonElement root, string channel)
+    {
+        if (root.ValueKind != JsonValueKind.Array)
+        {
+            throw new FormatException("body must be a JSON array of texts");
+        }
+
+        var logs = new List<ReceivedLog>();
+        var errors = new List<(string, string)>();
+        var index = 0;
+        foreach (var element in root.EnumerateArray())
+        {
+            if (element.ValueKind != JsonValueKind.String)
+            {
+                throw new FormatException("element " + index + " is not a text");
+            }
+
+            var text = element.GetString()!;
+            try
+            {
+                using var single = JsonDocument.Parse(text);
+                logs.Add(ReadSingle(single.RootElement, channel));
+            }
+            catch (JsonException)
+            {
+                errors.Add(("element " + index + ": not valid JSON", text));
+            }
+            catch (FormatException e)
+            {
+                errors.Add(("element " + index + ": " + e.Message, text));
+            }
+
+            index++;
+        }
+
+        return (logs, errors);
+    }
+
+    private static string? Text(JsonElement root, string name, bool required, bool allowNull)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return required ? throw new FormatException(name + " is missing") : null;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.String => value.GetString(),
+            JsonValueKind.Null when allowNull => null,
+            _ => throw new FormatException(name + " must be a text"),
+        };
+    }
+
+    private static JsonElement? ObjectOrNull(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            throw new FormatException(name + " is missing");
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.Object => value,
+            JsonValueKind.Null => null,
+            _ => throw new FormatException(name + " must be a JSON object"),
+        };
+    }
+}
