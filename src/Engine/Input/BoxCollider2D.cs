@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>A box collider. Added with no size, it fits itself to the sprite on its object.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    /// <summary>Width and height in local units.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Fits the box to the sprite renderer on the same object (its drawn rectangle).</summary>
+    public void FitToSprite()
+    {
+        var sr = GetComponent<SpriteRenderer>();
+        if (sr?.Sprite is null && sr?.Size is null)
+        {
+            return;
+        }
+
+        var r = sr.LocalRect;
+        Size = r.Size;
+        Offset = r.Center;
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (Size == Vector2.Zero)
+        {
+            FitToSprite();
+        }
+    }
+
+    protected override bool ContainsLocal(Vector2 p) => MathF.Abs(p.X) <= Size.X / 2f && MathF.Abs(p.Y) <= Size.Y / 2f;
+}

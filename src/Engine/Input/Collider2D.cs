@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// A 2D shape that makes its object reachable by the pointer. The topmost collider under the pointer gets the event:
+/// higher sorting order first (of the drawable on the object or above it), then the one drawn later.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private static readonly List<Collider2D> Active = [];
+
+    /// <summary>Centre of the shape in local units.</summary>
+    public Vector2 Offset { get; set; }
+
+    internal static IReadOnlyList<Collider2D> All => Active;
+
+    /// <summary>Whether a world point lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        var local = Transform.InverseTransformPoint(new Vector3(worldPoint, 0f));
+        return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
+    }
+
+    /// <summary>Sorting order that decides which collider is on top.</summary>
+    public int SortingOrder => GetComponentInParent<IWorldDrawable>()?.SortingOrder ?? 0;
+
+    protected abstract bool ContainsLocal(Vector2 pointFromCentre);
+
+    protected internal override void OnEnable() => Active.Add(this);
+
+    protected internal override void OnDisable() => Active.Remove(this);
+}

@@ -1,0 +1,300 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// The one pointer (the mouse now, a finger later). The backend or a test queues raw events from any thread; at the
+/// start of each frame they are delivered in order, so a press and a release within one frame both arrive.
+/// </summary>
+/// <remarks>
+/// Delivery: the down goes to the topmost object with a collider (or a hit interface element) under the pointer,
+/// to the nearest object from there up that handles it; the up goes to the object that got the down; drags (every
+/// move while held) go to the nearest drag handler from the press hit up; a click goes to the click handler when
+/// the release lands on the same object and the pointer moved less than <see cref="ClickSlop"/> pixels.
+/// </remarks>
+public sealed class PointerInput : EngineService
+{
+    private readonly ConcurrentQueue<RawEvent> queue = new();
+    private readonly List<IPointerRaycaster> raycasters = [new WorldRaycaster()];
+    private readonly PointerEventData data = new();
+    private GameObject? downTarget;
+    private GameObject? dragTarget;
+    private GameObject? clickTarget;
+    private bool eligibleForClick;
+
+    public override FramePhase? Phase => FramePhase.Input;
+
+    /// <summary>The running engine's pointer.</summary>
+    public static PointerInput Current => EngineHost.Require().GetService<PointerInput>();
+
+    /// <summary>Pixels the pointer may move between down and up for the release still to count as a click.</summary>
+    public float ClickSlop { get; set; } = 12f;
+
+    /// <summary>Pointer position in screen pixels (origin top left).</summary>
+    public Vector2 Position { get; private set; }
+
+    /// <summary>The pointer position in the world through the main camera (z = 0).</summary>
+    public Vector3 WorldPosition => Camera.Main is { } cam ? cam.ScreenToWorld(Position) : Vector3.Zero;
+
+    public bool IsDown { get; private set; }
+
+    /// <summary>Raised for every primary press, whatever lies under it (after the down was delivered).</summary>
+    public event Action<PointerEventData>? Pressed;
+
+    /// <summary>Raised for every primary release (after the up was delivered).</summary>
+    public event Action<PointerEventData>? Released;
+
+    public void AddRaycaster(IPointerRaycaster raycaster)
+    {
+        ArgumentNullException.ThrowIfNull(raycaster);
+        raycasters.Add(raycaster);
+        raycasters.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
+    }
+
+    public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
+
+    /// <summary>Queues a press of the primary pointer at a screen point.</summary>
+    public void Press(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Press, screen, 0f));
+
+    public void Move(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Move, screen, 0f));
+
+    public void Release(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Release, screen, 0f));
+
+    /// <summary>Queues mouse wheel movement (positive away from the user) at a screen point.</summary>
+    public void Scroll(Vector2 screen, float amount) => queue.Enqueue(new RawEvent(RawKind.Scroll, screen, amount));
+
+    /// <summary>The topmost object under a screen point, as the pointer would find it.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        foreach (var r in raycasters)
+        {
+            var hit = r.Raycast(screen);
+            if (hit is not null && !hit.IsDestroyed)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    public override void Tick()
+    {
+        while (queue.TryDequeue(out var e))
+        {
+            switch (e.Kind)
+            {
+                case RawKind.Press: OnPress(e.Position); break;
+                case RawKind.Move: OnMove(e.Position); break;
+                case RawKind.Release: OnRelease(e.Position); break;
+                case RawKind.Scroll: OnScroll(e.Position, e.Amount); break;
+            }
+        }
+    }
+
+    private void OnPress(Vector2 p)
+    {
+        if (IsDown)
+        {
+            OnRelease(Position);
+        }
+
+        IsDown = true;
+        Position = p;
+        var hit = Raycast(p);
+        Reset(p, hit);
+        downTarget = Deliver<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d));
+        dragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
+        clickTarget = FindHandler<IPointerClickHandler>(hit);
+        eligibleForClick = true;
+        Raise(Pressed);
+    }
+
+    private void OnMove(Vector2 p)
+    {
+        data.Delta = p - Position;
+        Position = p;
+        data.Position = p;
+        data.WorldPosition = WorldPosition;
+        if (!IsDown)
+        {
+            return;
+        }
+
+        if (Vector2.Distance(p, data.PressPosition) > ClickSlop)
+        {
+            eligibleForClick = false;
+        }
+
+        if (dragTarget is null || dragTarget.IsDestroyed)
+        {
+            return;
+        }
+
+        data.Used = false;
+        if (!data.IsDragging)
+        {
+            data.IsDragging = true;
+            Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d));
+        }
+
+        Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
+    }
+
+    private void OnRelease(Vector2 p)
+    {
+        if (!IsDown)
+        {
+            return;
+        }
+
+        if (p != Position)
+        {
+            OnMove(p);
+        }
+
+        IsDown = false;
+        data.Position = p;
+        data.WorldPosition = WorldPosition;
+        data.CurrentTarget = Raycast(p);
+        data.Used = false;
+        if (downTarget is { IsDestroyed: false })
+        {
+            Send<IPointerUpHandler>(downTarget, static (h, d) => h.OnPointerUp(d));
+        }
+
+        if (data.IsDragging && dragTarget is { IsDestroyed: false })
+        {
+            Send<IEndDragHandler>(dragTarget, static (h, d) => h.OnEndDrag(d));
+        }
+
+        if (eligibleForClick && clickTarget is { IsDestroyed: false }
+            && ReferenceEquals(FindHandler<IPointerClickHandler>(data.CurrentTarget), clickTarget))
+        {
+            Send<IPointerClickHandler>(clickTarget, static (h, d) => h.OnPointerClick(d));
+        }
+
+        Raise(Released);
+        data.IsDragging = false;
+        downTarget = dragTarget = clickTarget = null;
+    }
+
+    private void OnScroll(Vector2 p, float amount)
+    {
+        var hit = Raycast(p);
+        var target = FindHandler<IScrollHandler>(hit);
+        if (target is null)
+        {
+            return;
+        }
+
+        data.Position = p;
+        data.CurrentTarget = hit;
+        data.Used = false;
+        foreach (var h in target.GetComponents<IScrollHandler>())
+        {
+            if (h is Component { IsActiveAndEnabled: true })
+            {
+                h.OnScroll(data, amount);
+            }
+        }
+    }
+
+    private void Reset(Vector2 p, GameObject? hit)
+    {
+        data.Position = p;
+        data.PressPosition = p;
+        data.Delta = Vector2.Zero;
+        data.WorldPosition = WorldPosition;
+        data.Button = 0;
+        data.PressTarget = hit;
+        data.CurrentTarget = hit;
+        data.IsDragging = false;
+        data.Used = false;
+    }
+
+    private void Raise(Action<PointerEventData>? handlers)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<PointerEventData>)d)(data);
+            }
+#pragma warning disable CA1031 // every listener gets its turn
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Exception(e, "pointer listener");
+            }
+        }
+    }
+
+    /// <summary>The nearest object from <paramref name="hit"/> up that has an active handler of the kind.</summary>
+    private static GameObject? FindHandler<T>(GameObject? hit)
+        where T : class
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is T && c.IsActiveAndEnabled)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject? Deliver<T>(GameObject? hit, Action<T, PointerEventData> call)
+        where T : class
+    {
+        var target = FindHandler<T>(hit);
+        if (target is not null)
+        {
+            Send(target, call);
+        }
+
+        return target;
+    }
+
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call)
+        where T : class
+    {
+        var list = target.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T h && list[i].IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(h, data);
+                }
+#pragma warning disable CA1031 // one failing handler must not lose the pointer
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    Log.Exception(e, $"{typeof(T).Name} of {list[i]}");
+                }
+            }
+        }
+    }
+
+    private enum RawKind
+    {
+        Press,
+        Move,
+        Release,
+        Scroll,
+    }
+
+    private readonly record struct RawEvent(RawKind Kind, Vector2 Position, float Amount);
+}
