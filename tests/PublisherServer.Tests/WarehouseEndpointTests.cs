@@ -155,6 +155,19 @@ public sealed class WarehouseEndpointTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_body_over_five_megabytes_without_a_length_is_refused_once_read_that_far()
+    {
+        var huge = Wire.Single("e", "{\"pad\":\"" + new string('x', PublisherPaths.MaxBodyBytes) + "\"}");
+
+        using var response = await client.PostAsync(PublisherPaths.SingleLog, new ChunkedContent(huge));
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Equal(0, host.Logs.Count);
+        using var small = await client.PostAsync(PublisherPaths.SingleLog, new ChunkedContent(Wire.Single("e", Wire.LogFields("u"))));
+        Assert.Equal(HttpStatusCode.OK, small.StatusCode);
+    }
+
+    [Fact]
     public async Task A_body_of_just_under_five_megabytes_is_accepted()
     {
         var fields = "{\"uuid\":\"u\",\"pad\":\"" + new string('x', PublisherPaths.MaxBodyBytes - 400) + "\"}";
