@@ -63,6 +63,11 @@ public sealed class PublisherServerHost : IAsyncDisposable
             builder.Logging.AddSimpleConsole(c => c.SingleLine = true).SetMinimumLevel(LogLevel.Warning);
         }
 
+        if (!options.StopOnProcessSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        }
+
         builder.WebHost.UseUrls(options.Url);
         builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(5));
         var app = builder.Build();
@@ -87,7 +92,7 @@ public sealed class PublisherServerHost : IAsyncDisposable
     /// <summary>The full address of one of the <see cref="PublisherPaths"/>.</summary>
     public Uri Url(string path) => new(BaseAddress, path);
 
-    /// <summary>Waits until the process is asked to stop (Ctrl+C or SIGTERM) or <see cref="StopAsync"/> runs.</summary>
+    /// <summary>Waits until <see cref="StopAsync"/> runs, or the process is asked to stop (Ctrl+C or SIGTERM) when <see cref="PublisherServerOptions.StopOnProcessSignals"/> is set.</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     /// <summary>Stops listening, ends requests left hanging by a switch, and closes the store.</summary>

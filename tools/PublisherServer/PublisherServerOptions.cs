@@ -24,6 +24,9 @@ public sealed record PublisherServerOptions
     /// <summary>Writes a line per request to the console.</summary>
     public bool LogToConsole { get; init; }
 
+    /// <summary>Ctrl+C and SIGTERM stop the host (what the command line wants; in-process hosts leave the signals alone).</summary>
+    public bool StopOnProcessSignals { get; init; }
+
     /// <summary>Set by "--help".</summary>
     public bool ShowHelp { get; init; }
 
@@ -57,7 +60,7 @@ public sealed record PublisherServerOptions
     public static PublisherServerOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var options = new PublisherServerOptions { Url = "http://127.0.0.1:5080", LogToConsole = true };
+        var options = new PublisherServerOptions { Url = "http://127.0.0.1:5080", LogToConsole = true, StopOnProcessSignals = true };
         var switches = FailureSettings.None;
         for (var i = 0; i < args.Count; i++)
         {
