@@ -17,6 +17,7 @@ namespace Kovra.Engine;
 /// </list>
 /// When an object is activated or deactivated, the hooks cascade in pre-order: the object first, then its children in
 /// sibling order, depth first. On each object all <see cref="OnCreate"/> calls run before the first <see cref="OnEnable"/>.
+/// When a tree is destroyed, every <see cref="OnDisable"/> of the tree runs (pre-order) before the first <see cref="OnDestroy"/>.
 /// </remarks>
 public abstract class Component
 {

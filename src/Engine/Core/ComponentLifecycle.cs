@@ -308,37 +308,52 @@ internal sealed class ComponentLifecycle
         }
     }
 
-    private void RunDestroyHooks(GameObject go)
+    private void RunDestroyHooks(GameObject root)
     {
-        var list = go.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        // The whole tree is disabled first, then destroyed, each pass in pre-order.
+        var tree = new List<GameObject>();
+        Collect(root, tree);
+        foreach (var go in tree)
         {
-            var c = list[i];
-            if (c.enableCalled)
+            var list = go.ComponentList;
+            for (var i = 0; i < list.Count; i++)
             {
-                c.enableCalled = false;
-                Invoke(c, HookKind.Disable);
+                var c = list[i];
+                if (c.enableCalled)
+                {
+                    c.enableCalled = false;
+                    Invoke(c, HookKind.Disable);
+                }
             }
         }
 
-        for (var i = 0; i < list.Count; i++)
+        foreach (var go in tree)
         {
-            var c = list[i];
-            if (c.created && !c.destroyHooksRun)
+            var list = go.ComponentList;
+            for (var i = 0; i < list.Count; i++)
             {
-                c.destroyHooksRun = true;
-                Invoke(c, HookKind.Destroy);
+                var c = list[i];
+                if (c.created && !c.destroyHooksRun)
+                {
+                    c.destroyHooksRun = true;
+                    Invoke(c, HookKind.Destroy);
+                }
+
+                c.destroyed = true;
             }
 
-            c.destroyed = true;
+            go.activeInHierarchy = false;
+            go.destroyHooksDone = true;
+            go.CancelDestroyToken();
         }
+    }
 
-        go.activeInHierarchy = false;
-        go.destroyHooksDone = true;
-        go.CancelDestroyToken();
-        foreach (var child in go.Transform.Children.ToArray())
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children)
         {
-            RunDestroyHooks(child.GameObject);
+            Collect(child.GameObject, into);
         }
     }
 

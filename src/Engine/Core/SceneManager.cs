@@ -80,18 +80,15 @@ public sealed class SceneManager
         var loader = Loader ?? throw new InvalidOperationException("No scene loader is set.");
         var scene = new Scene(key, persistent: false);
         loader.Populate(scene, key);
+        var previous = additive ? [] : scenes.ToArray();
+        scenes.Add(scene);
         if (!additive)
         {
-            foreach (var old in scenes.ToArray())
+            active = scene;
+            foreach (var old in previous)
             {
                 UnloadScene(old);
             }
-        }
-
-        scenes.Add(scene);
-        if (!additive || scenes.Count == 1)
-        {
-            active = scene;
         }
 
         host.Lifecycle.ActivateScene(scene);

@@ -1,0 +1,136 @@
+namespace Kovra.Engine.Tests.Async;
+
+public sealed class WaitTests : EngineFixture
+{
+    [Fact]
+    public void Frame_waits_resume_the_given_number_of_frames_later()
+    {
+        var resumed = new List<int>();
+        async Task Run()
+        {
+            await Wait.NextFrame();
+            resumed.Add(Time.FrameCount);
+            await Wait.Frames(3);
+            resumed.Add(Time.FrameCount);
+        }
+
+        Run().Forget();
+        Frames(5);
+        Assert.Equal([1, 4], resumed);
+    }
+
+    [Fact]
+    public void A_real_time_delay_runs_while_time_is_stopped_and_a_game_time_delay_does_not()
+    {
+        var real = false;
+        var game = false;
+        Time.TimeScale = 0f;
+        Wait.RealSeconds(0.5f).ContinueWith(_ => real = true, TaskScheduler.FromCurrentSynchronizationContext());
+        WaitThenSet(() => game = true).Forget();
+
+        Frames(60);
+        Assert.True(real);
+        Assert.False(game);
+
+        Time.TimeScale = 0.5f;
+        Frames(59);
+        Assert.False(game);
+        Frames(2);
+        Assert.True(game);
+
+        static async Task WaitThenSet(Action set)
+        {
+            await Wait.Seconds(0.5f);
+            set();
+        }
+    }
+
+    [Fact]
+    public void Continuations_come_back_to_the_main_thread_inside_the_frame_loop()
+    {
+        var threads = new List<int>();
+        var inFrame = false;
+        async Task Run()
+        {
+            var value = await Task.Run(() => 42);
+            threads.Add(Environment.CurrentManagedThreadId);
+            inFrame = Time.FrameCount > 0;
+            await Wait.Until(() => value == 42);
+            threads.Add(Environment.CurrentManagedThreadId);
+        }
+
+        var task = Run();
+        for (var i = 0; i < 200 && !task.IsCompleted; i++)
+        {
+            Thread.Sleep(1);
+            Frames();
+        }
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(inFrame);
+        Assert.All(threads, id => Assert.Equal(Host.MainThreadId, id));
+    }
+
+    [Fact]
+    public void A_wait_tied_to_an_object_is_cancelled_when_the_object_is_destroyed()
+    {
+        var owner = new GameObject("owner");
+        var after = false;
+        async Task Run()
+        {
+            await Wait.Seconds(10f, owner.DestroyToken);
+            after = true;
+        }
+
+        var task = Run();
+        Frames(2);
+        GameObject.Destroy(owner);
+        Frames();
+        Assert.True(task.IsCanceled);
+        Assert.False(after);
+    }
+
+    [Fact]
+    public void A_failing_continuation_is_logged_and_the_loop_goes_on()
+    {
+        // As in the game loop: the main thread's own context, not the test runner's.
+        SynchronizationContext.SetSynchronizationContext(Host.Scheduler.Context);
+        var later = false;
+        async void Fails()
+        {
+            await Wait.NextFrame();
+            throw new InvalidOperationException("continuation failed");
+        }
+
+        Fails();
+        Host.Scheduler.Post(() => later = true);
+        Frames(2);
+
+        Assert.True(later);
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("continuation failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void End_of_frame_resumes_after_the_late_hooks_of_the_same_frame()
+    {
+        var order = new List<string>();
+        var go = new GameObject("late");
+        go.AddComponent<LateNote>().Order = order;
+        async Task Run()
+        {
+            await Wait.EndOfFrame();
+            order.Add("end " + Time.FrameCount);
+        }
+
+        Run().Forget();
+        Frames();
+        Assert.Equal(["late 1", "end 1"], order);
+    }
+
+    private sealed class LateNote : Component
+    {
+        public List<string> Order { get; set; } = [];
+
+        protected internal override void OnLateUpdate() => Order.Add("late " + Time.FrameCount);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Kovra.Engine.Tests.Input;
+
+public sealed class PointerTests : EngineFixture
+{
+    private readonly List<string> events = [];
+
+    public PointerTests()
+    {
+        var cam = new GameObject("camera").AddComponent<Camera>();
+        cam.OrthographicSize = 5f;
+        Platform.SetScreen(1000, 1000);
+    }
+
+    private Touchable Box(string name, Vector3 at, int order, float size = 2f)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.AddComponent<SpriteRenderer>().SortingOrder = order;
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(size, size);
+        var t = go.AddComponent<Touchable>();
+        t.Events = events;
+        return t;
+    }
+
+    private static Vector2 Screen(float x, float y) => ScriptedPointer.ToScreen(new Vector3(x, y, 0));
+
+    [Fact]
+    public void The_down_goes_to_the_topmost_collider_by_sorting_order_then_draw_order()
+    {
+        Box("low", Vector3.Zero, order: -10, size: 4f);
+        Box("high", Vector3.Zero, order: 10);
+        Box("drawn-first", new Vector3(3, 0, 0), order: -10, size: 1f);
+        Box("drawn-later", new Vector3(3, 0, 0), order: -10, size: 1f);
+        var pointer = new ScriptedPointer(Host);
+
+        pointer.Tap(Screen(0, 0));
+        pointer.Tap(Screen(1.5f, 1.5f));
+        pointer.Tap(Screen(3, 0));
+        pointer.Tap(Screen(-4.9f, 4.9f));
+
+        Assert.Equal(
+            ["high.down", "high.up", "high.click", "low.down", "low.up", "low.click", "drawn-later.down", "drawn-later.up", "drawn-later.click"],
+            events);
+    }
+
+    [Fact]
+    public void A_drag_stays_with_the_object_that_got_the_down_and_is_no_click()
+    {
+        var item = Box("item", Vector3.Zero, order: 0);
+        Box("other", new Vector3(3, 0, 0), order: 5);
+        var pointer = new ScriptedPointer(Host);
+
+        pointer.Drag(Screen(0, 0), Screen(3, 0), steps: 3);
+
+        Assert.Equal(["item.down", "item.begin", "item.drag", "item.drag", "item.drag", "item.up", "item.end"], events);
+        Assert.Equal(3f, item.LastWorld.X, 3);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_are_both_delivered_and_listeners_hear_every_press()
+    {
+        Box("b", Vector3.Zero, order: 0);
+        var presses = 0;
+        PointerInput.Current.Pressed += _ => presses++;
+        PointerInput.Current.Press(Screen(0, 0));
+        PointerInput.Current.Release(Screen(0, 0));
+        PointerInput.Current.Press(Screen(4, 4));
+        PointerInput.Current.Release(Screen(4, 4));
+        Frames();
+
+        Assert.Equal(["b.down", "b.up", "b.click"], events);
+        Assert.Equal(2, presses);
+    }
+
+    [Fact]
+    public void Releasing_on_another_object_is_no_click_and_a_blocking_raycaster_above_stops_the_world()
+    {
+        Box("a", Vector3.Zero, order: 0);
+        Box("b", new Vector3(3, 0, 0), order: 0);
+        var pointer = new ScriptedPointer(Host);
+        pointer.Down(Screen(0, 0));
+        pointer.Up(Screen(3, 0));
+        Assert.DoesNotContain("a.click", events);
+        Assert.DoesNotContain("b.click", events);
+
+        events.Clear();
+        var shield = new GameObject("shield");
+        PointerInput.Current.AddRaycaster(new Always(shield, 100));
+        pointer.Tap(Screen(0, 0));
+        Assert.Empty(events);
+    }
+
+    private sealed class Always(GameObject hit, int priority) : IPointerRaycaster
+    {
+        public int Priority => priority;
+
+        public GameObject? Raycast(Vector2 screenPosition) => hit;
+    }
+
+    private sealed class Touchable : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Events { get; set; } = [];
+
+        public Vector3 LastWorld { get; private set; }
+
+        public void OnPointerDown(PointerEventData eventData) => Events.Add(Name + ".down");
+
+        public void OnPointerUp(PointerEventData eventData) => Events.Add(Name + ".up");
+
+        public void OnPointerClick(PointerEventData eventData) => Events.Add(Name + ".click");
+
+        public void OnBeginDrag(PointerEventData eventData) => Events.Add(Name + ".begin");
+
+        public void OnDrag(PointerEventData eventData)
+        {
+            Events.Add(Name + ".drag");
+            LastWorld = eventData.WorldPosition;
+        }
+
+        public void OnEndDrag(PointerEventData eventData) => Events.Add(Name + ".end");
+    }
+}
