@@ -1,0 +1,127 @@
+using System.Text.Json;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// The device's small preference store: whole numbers and texts by key, kept in "prefs.json" in the data folder and
+/// written atomically on every change. Main thread or any thread: access is locked.
+/// </summary>
+public static class Preferences
+{
+    private const string FileName = "prefs.json";
+    private static readonly object Gate = new();
+    private static Dictionary<string, JsonElement>? values;
+    private static string? loadedFrom;
+
+    public static bool HasKey(string key)
+    {
+        lock (Gate)
+        {
+            return Values.ContainsKey(key);
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (Gate)
+        {
+            return Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (Gate)
+        {
+            return Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
+        }
+    }
+
+    public static void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
+
+    public static void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? string.Empty));
+
+    public static void DeleteKey(string key)
+    {
+        lock (Gate)
+        {
+            if (Values.Remove(key))
+            {
+                Save();
+            }
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            Save();
+        }
+    }
+
+    /// <summary>Forgets what was read, so the next access reads the file of the current data folder again.</summary>
+    public static void Reload()
+    {
+        lock (Gate)
+        {
+            values = null;
+        }
+    }
+
+    private static Dictionary<string, JsonElement> Values
+    {
+        get
+        {
+            var path = Path.Combine(Platform.DataPath, FileName);
+            if (values is not null && loadedFrom == path)
+            {
+                return values;
+            }
+
+            loadedFrom = path;
+            values = [];
+            if (File.Exists(path))
+            {
+                try
+                {
+                    values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(path)) ?? [];
+                }
+                catch (JsonException e)
+                {
+                    Log.Error($"Preferences file {path} is damaged and was set aside: {e.Message}");
+                    File.Move(path, path + ".damaged", overwrite: true);
+                }
+            }
+
+            return values;
+        }
+    }
+
+    private static void Set(string key, JsonElement value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (Gate)
+        {
+            Values[key] = value;
+            Save();
+        }
+    }
+
+    private static void Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(loadedFrom!, JsonSerializer.Serialize(values));
+        }
+        catch (IOException e)
+        {
+            Log.Error("Preferences could not be written: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error("Preferences could not be written: " + e.Message);
+        }
+    }
+}
