@@ -1,0 +1,14 @@
+namespace Kovra.Engine;
+
+/// <summary>A music track about to be played (see <see cref="AudioHandle"/>); its clip is absent until the library has loaded.</summary>
+public sealed class MusicHandle : AudioHandle
+{
+    internal MusicHandle(AudioManager manager, string key)
+        : base(manager, key)
+    {
+    }
+
+    public override AudioClipKind Kind => AudioClipKind.Music;
+
+    public override AudioClip? Clip => Manager.Library.GetMusic(Key);
+}
