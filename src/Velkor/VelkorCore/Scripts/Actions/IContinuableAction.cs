@@ -1,0 +1,6 @@
+namespace Velkor;
+
+/// <summary>An action that another action may follow.</summary>
+public interface IContinuableAction : IVAction
+{
+}

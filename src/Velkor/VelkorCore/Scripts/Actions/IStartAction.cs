@@ -1,0 +1,6 @@
+namespace Velkor;
+
+/// <summary>The first action of a composition.</summary>
+public interface IStartAction : IContinuableAction
+{
+}

@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Velkor;
+
+/// <summary>A kit start-up service: its routine runs in the start-up sequence.</summary>
+public interface IVInit
+{
+    IEnumerator Init();
+}

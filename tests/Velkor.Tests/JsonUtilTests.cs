@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Velkor;
+
+namespace Velkor.Tests;
+
+public class JsonUtilTests
+{
+    public interface IStoredKind
+    {
+        string Name { get; }
+    }
+
+    public sealed class KindA : IStoredKind
+    {
+        public string Name => "a";
+
+        public int count;
+    }
+
+    public sealed class KindB : IStoredKind
+    {
+        public string Name => "b";
+
+        public string? text;
+    }
+
+    public sealed class Holder
+    {
+        public List<IStoredKind> items = [];
+
+        public object? anything;
+
+        public DateTime when;
+
+        public int Number { get; set; }
+    }
+
+    static JsonUtilTests() => JsonUtil.AllowTypeTags(typeof(IStoredKind), typeof(KindA), typeof(KindB));
+
+    [Fact]
+    public void Allowed_kinds_come_back_as_the_same_kind_with_their_fields()
+    {
+        var holder = new Holder { items = [new KindA { count = 3 }, new KindB { text = "t" }] };
+        var json = JsonUtil.ToJson(holder);
+
+        Assert.Contains("\"$type\"", json, StringComparison.Ordinal);
+        var back = JsonUtil.FromJson<Holder>(json)!;
+        Assert.Equal(3, Assert.IsType<KindA>(back.items[0]).count);
+        Assert.Equal("t", Assert.IsType<KindB>(back.items[1]).text);
+    }
+
+    [Fact]
+    public void Exact_types_carry_no_tag_and_object_values_read_as_plain_json()
+    {
+        var json = JsonUtil.ToJson(new KindA { count = 1 });
+        Assert.DoesNotContain("$type", json, StringComparison.Ordinal);
+
+        // A tag naming some other type in a value of the universal object type constructs nothing.
+        var back = JsonUtil.FromJson<Holder>("{\"anything\":{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"/etc/passwd\"}}")!;
+        var value = Assert.IsType<JsonElement>(back.anything);
+        Assert.Equal(JsonValueKind.Object, value.ValueKind);
+    }
+
+    [Fact]
+    public void A_tag_outside_the_allow_list_is_refused()
+    {
+        const string json = "{\"items\":[{\"$type\":\"System.Object\"}]}";
+        Assert.ThrowsAny<JsonException>(() => JsonUtil.FromJson<Holder>(json));
+    }
+
+    [Fact]
+    public void Network_answers_are_read_without_any_polymorphism()
+    {
+        var tagged = JsonUtil.ToJson(new Holder { items = [new KindA { count = 3 }] });
+        Assert.ThrowsAny<Exception>(() => JsonUtil.FromNetworkJson<Holder>(tagged));
+        var plain = JsonUtil.FromNetworkJson<KindA>("{\"$type\":\"x\",\"count\":2}")!;
+        Assert.Equal(2, plain.count);
+    }
+
+    [Fact]
+    public void Dates_use_the_kit_format_and_members_match_ignoring_case()
+    {
+        var when = new DateTimeOffset(2024, 5, 1, 13, 45, 10, TimeSpan.FromHours(7));
+        Assert.Equal("\"2024-05-01 13:45:10+07:00\"", JsonUtil.ToJson(when));
+        Assert.Equal("\"2024-05-01 06:45:10+00:00\"", JsonUtil.ToJson(when.UtcDateTime));
+
+        var back = JsonUtil.FromJson<Holder>("{\"WHEN\":\"2024-05-01 06:45:10+00:00\",\"number\":4,\"unknown\":true}")!;
+        Assert.Equal(when.UtcDateTime, back.when);
+        Assert.Equal(DateTimeKind.Utc, back.when.Kind);
+        Assert.Equal(4, back.Number);
+    }
+}
