@@ -9,6 +9,7 @@ namespace Kovra.Engine;
 /// </summary>
 internal sealed class TweenInstance
 {
+    public readonly TweenRunner Runner;
     public int Version;
     public bool Alive;
     public bool Started;
@@ -51,6 +52,8 @@ internal sealed class TweenInstance
     public bool FadeOut;
     public uint Seed;
     public int Jumps;
+
+    public TweenInstance(TweenRunner runner) => Runner = runner;
 
     /// <summary>True when the target (a component or an object) has been destroyed.</summary>
     public bool TargetGone => Target switch
