@@ -1,0 +1,49 @@
+namespace Kovra.Engine;
+
+/// <summary>An animation of a skeleton by name: timelines of bone values and slot attachments.</summary>
+public sealed class SkeletonAnimationClip
+{
+    public SkeletonAnimationClip(string name, IReadOnlyList<BoneTimeline> boneTimelines, IReadOnlyList<AttachmentTimeline> attachmentTimelines, float? duration = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(boneTimelines);
+        ArgumentNullException.ThrowIfNull(attachmentTimelines);
+        Name = name;
+        BoneTimelines = boneTimelines;
+        AttachmentTimelines = attachmentTimelines;
+        var last = boneTimelines.Select(t => t.LastTime).Concat(attachmentTimelines.Select(t => t.LastTime)).DefaultIfEmpty(0f).Max();
+        Duration = duration is { } d && d > 0f ? d : last;
+        KeyedBones = boneTimelines.Select(t => t.BoneIndex).Distinct().ToArray();
+        KeyedSlots = attachmentTimelines.Select(t => t.SlotIndex).Distinct().ToArray();
+    }
+
+    public string Name { get; }
+
+    /// <summary>Seconds; the last key's time unless the data gives a duration.</summary>
+    public float Duration { get; }
+
+    public IReadOnlyList<BoneTimeline> BoneTimelines { get; }
+
+    public IReadOnlyList<AttachmentTimeline> AttachmentTimelines { get; }
+
+    /// <summary>Indices of the bones this animation moves.</summary>
+    public IReadOnlyList<int> KeyedBones { get; }
+
+    public IReadOnlyList<int> KeyedSlots { get; }
+
+    /// <summary>Poses <paramref name="skeleton"/> at <paramref name="time"/> seconds into the animation.</summary>
+    public void Apply(Skeleton skeleton, float time)
+    {
+        foreach (var t in BoneTimelines)
+        {
+            t.Apply(skeleton, time);
+        }
+
+        foreach (var t in AttachmentTimelines)
+        {
+            t.Apply(skeleton, time);
+        }
+    }
+
+    public override string ToString() => Name;
+}
