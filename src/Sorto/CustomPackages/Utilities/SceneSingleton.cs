@@ -1,0 +1,81 @@
+using Kovra.Engine;
+
+/// <summary>
+/// A component of which one instance per concrete type is reached through <see cref="Instance"/>: the one found in the
+/// loaded scenes, or one created on a new object named after the type. It lives as long as its scene object; a destroyed
+/// object counts as absent. A second instance that is created while a live one is stored destroys its own object.
+/// </summary>
+/// <remarks>
+/// Subclasses that override <see cref="OnCreate"/> call the base first and stop when <see cref="IsDuplicate"/> is true.
+/// </remarks>
+public abstract class SceneSingleton<T> : Component
+    where T : SceneSingleton<T>, new()
+{
+    private static readonly object Gate = new();
+    private static T? instance;
+
+    /// <summary>The live instance, found or created when there is none.</summary>
+    public static T Instance
+    {
+        get
+        {
+            lock (Gate)
+            {
+                var current = instance;
+                if (current is null || current.IsDestroyed)
+                {
+                    current = GameObject.FindFirstObjectOfType<T>();
+                    if (current is null)
+                    {
+                        current = new GameObject(typeof(T).Name).AddComponent<T>();
+                        SingletonLog.AutoCreated(typeof(T));
+                    }
+
+                    instance = current;
+                }
+
+                current.OnBecameInstance();
+                return current;
+            }
+        }
+    }
+
+    /// <summary>Whether a live instance is stored; never creates one.</summary>
+    public static bool IsExist
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return IsLive(instance);
+            }
+        }
+    }
+
+    /// <summary>True on a newcomer that found another live instance when it was created; its object is being destroyed.</summary>
+    protected bool IsDuplicate { get; private set; }
+
+    protected override void OnCreate()
+    {
+        lock (Gate)
+        {
+            if (IsLive(instance) && !ReferenceEquals(instance, this))
+            {
+                IsDuplicate = true;
+                GameObject.Destroy(GameObject);
+                return;
+            }
+
+            instance = (T)this;
+        }
+
+        OnBecameInstance();
+    }
+
+    /// <summary>Runs whenever this component is confirmed as the instance; the persistent kind marks its object here.</summary>
+    private protected virtual void OnBecameInstance()
+    {
+    }
+
+    private static bool IsLive(T? candidate) => candidate is not null && !candidate.IsDestroyed;
+}

@@ -1,0 +1,30 @@
+/// <summary>Keys under which the game's assets are loaded.</summary>
+public static class AssetKeys
+{
+    /// <summary>The level catalog, loaded by the game manager.</summary>
+    public const string GAME_DATA = "GameData";
+
+    /// <summary>Reserved for level authoring; not loaded by the game.</summary>
+    public const string ACTION_PARAMS = "ActionParams";
+
+    /// <summary>The scratch-surface object template.</summary>
+    public const string SCRATCH_CARD = "Base/ScratchCard";
+
+    /// <summary>Reserved for level authoring.</summary>
+    public const string BASE_LEVEL = "Base/BaseLevel";
+
+    /// <summary>Reserved for level authoring.</summary>
+    public const string BASE_HOLDER_CONTAINER = "Base/HolderContainer";
+
+    /// <summary>Reserved for level authoring.</summary>
+    public const string BASE_DRAGABLE_ITEM = "Base/BaseDragableItem";
+
+    /// <summary>Reserved for level authoring.</summary>
+    public const string BASE_CUTABLE_ITEM = "Base/BaseCutableItem";
+
+    /// <summary>Reserved for level authoring.</summary>
+    public const string BASE_CUTTER = "Base/BaseCutter";
+
+    /// <summary>The holder counter template.</summary>
+    public const string BASE_HOLDER_COUNTER = "Base/BaseHolderCounter";
+}

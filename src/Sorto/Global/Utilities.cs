@@ -1,0 +1,41 @@
+using System.Numerics;
+using Kovra.Engine;
+
+/// <summary>Small functions the gameplay objects share.</summary>
+public static class Utilities
+{
+    /// <summary>The pointer's position in the world through the main camera, with z = 0.</summary>
+    public static Vector3 GetMousePos()
+    {
+        var p = PointerInput.Current.WorldPosition;
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    /// <summary>Draws 0 … 99 and answers whether it is below <paramref name="percent"/> (0 never, 100 always).</summary>
+    public static bool RandomByPercent(int percent)
+    {
+        var random = EngineHost.Current?.Random ?? Random.Shared;
+        return random.Next(100) < percent;
+    }
+
+    /// <summary>Whether <paramref name="feature"/> is the nearest mechanic of kind <typeparamref name="T"/> of the current level.</summary>
+    public static bool IsNearestGameFeature<T>(GameFeature feature, Vector3 pos)
+        where T : class
+    {
+        var level = GameManager.Instance.CurLevel;
+        return level is not null && ReferenceEquals(level.NearestGameFeature<T>(pos), feature);
+    }
+
+    /// <summary>The node's rotation about z in degrees, in −180 … 180.</summary>
+    public static float GetSignedEulerZ(Transform node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var z = node.EulerAngles.Z % 360f;
+        if (z < 0f)
+        {
+            z += 360f;
+        }
+
+        return z > 180f ? z - 360f : z;
+    }
+}

@@ -1,0 +1,192 @@
+using Kovra.Engine;
+using Kovra.Sorto;
+using Sorto.Tests.Support;
+
+namespace Sorto.Tests.Gameplay;
+
+public sealed class GameManagerTests : GameFixture
+{
+    private static LevelData Record(string name, string? template = "Levels/Test") => new(name, 60f, null, [], template, 0);
+
+    [Fact]
+    public void Starting_a_level_announces_it_replaces_the_previous_scene_and_logs_its_number()
+    {
+        Content.AddLevel("Levels/Test", [0]);
+        var a = Record("A");
+        var b = Record("B");
+        LoadCatalog(a, b);
+        var announced = new List<object?>();
+        EventDispatcher.Instance.Register(EventID.ON_NEW_GAME_LOADED, announced.Add);
+
+        var first = Start(a);
+        var second = Start(b);
+
+        Assert.Equal([a, b], announced);
+        Assert.True(first.IsDestroyed);
+        Assert.Same(second, Manager.CurLevel);
+        Assert.Same(b, Manager.CurLevelData);
+        Assert.Same(b, second.LevelData);
+        Assert.Single(Manager.GameContainer!.Children);
+        Assert.Equal(["1", "2"], Analytics.Where(e => e.Name == "game_level_start").Select(e => e.Parameter("game_level")));
+    }
+
+    [Fact]
+    public void A_template_key_that_does_not_exist_fails_the_start_with_the_key_named()
+    {
+        Content.AddLevel("Levels/Test", [0]);
+        var good = Record("A");
+        var bad = Record("B", "Levels/Missing");
+        LoadCatalog(good, bad);
+        var first = Start(good);
+
+        var start = Manager.StartGame(bad);
+        Frames(2);
+
+        Assert.True(start.IsFaulted);
+        Assert.Contains("Levels/Missing", start.Exception!.InnerException!.Message, StringComparison.Ordinal);
+        Assert.Same(bad, Manager.CurLevelData);
+        Assert.True(first.IsDestroyed);
+        Assert.DoesNotContain(Analytics, e => e.Name == "game_level_start" && e.Parameter("game_level") == "2");
+    }
+
+    [Fact]
+    public void A_scene_without_a_level_at_its_root_fails_the_start_and_is_removed()
+    {
+        Content.Add("Levels/NoLevel", parent => new GameObject("NoLevel", parent));
+        var data = Record("A", "Levels/NoLevel");
+        LoadCatalog(data);
+
+        var start = Manager.StartGame(data);
+        Frames(2);
+
+        Assert.True(start.IsFaulted);
+        Assert.Contains("Levels/NoLevel", start.Exception!.InnerException!.Message, StringComparison.Ordinal);
+        Assert.Empty(Manager.GameContainer!.Children);
+        Assert.Null(Manager.CurLevel);
+    }
+
+    [Fact]
+    public void The_level_scene_keeps_its_local_placement_under_the_container()
+    {
+        Manager.GameContainer!.LocalPosition = new System.Numerics.Vector3(10f, 0f, 0f);
+        Content.Add("Levels/Placed", parent =>
+        {
+            var root = new GameObject("Placed", parent);
+            root.Transform.LocalPosition = new System.Numerics.Vector3(1f, 2f, 0f);
+            root.AddComponent<Level>();
+            return root;
+        });
+        var data = Record("A", "Levels/Placed");
+        LoadCatalog(data);
+        var level = Start(data);
+        Assert.Equal(new System.Numerics.Vector3(11f, 2f, 0f), level.Transform.Position);
+    }
+
+    [Fact]
+    public void Ending_a_level_reports_analytics_attribution_state_and_progress()
+    {
+        Content.AddLevel("Levels/Test", [0]);
+        var a = Record("A");
+        var b = Record("B");
+        LoadCatalog(a, b);
+        Start(b);
+
+        Manager.OnLevelComplete(0);
+        Manager.OnGameReady();
+        Manager.OnLevelComplete(2);
+
+        var ends = Analytics.Where(e => e.Service == "Firebase" && e.Name != "game_level_start").ToList();
+        Assert.Equal(["game_level_fail", "game_level_complete"], ends.Select(e => e.Name));
+        Assert.All(ends, e => Assert.Equal("2", e.Parameter("game_level")));
+        var af = Analytics.Where(e => e.Service == "AppsFlyer").ToList();
+        Assert.All(af, e => Assert.Equal("GameManager", e.Name));
+        Assert.Equal(["0", "2"], af.Select(e => e.Parameter("af_score")));
+        Assert.All(af, e => Assert.Equal("2", e.Parameter("af_level")));
+        Assert.Equal([(b, 0), (b, 2)], Progress.Passed);
+        Assert.Equal(GameStates.NoPlay, Manager.GameState);
+        Assert.Contains(Logs, l => l.Text == "Firebase event game_level_fail game_level=2");
+    }
+
+    [Fact]
+    public void A_level_not_in_the_catalog_reports_level_number_0()
+    {
+        Content.AddLevel("Levels/Test", [0]);
+        LoadCatalog(Record("A"));
+        Start(Record("Stray"));
+        Manager.OnLevelComplete(1);
+        Assert.Equal("0", Analytics.Last(e => e.Service == "Firebase").Parameter("game_level"));
+    }
+
+    [Fact]
+    public void Participants_run_once_per_frame_only_while_playing()
+    {
+        var p = new CountingParticipant();
+        Manager.RegisterManualUpdate(p);
+        Manager.RegisterManualUpdate(p);
+        Frames(3);
+        Assert.Equal(0, p.Calls);
+
+        Manager.OnGameReady();
+        Frames(3);
+        Assert.Equal(3, p.Calls);
+
+        Manager.OnPause();
+        Frames(2);
+        Manager.OnResume();
+        Manager.UnregisterManualUpdate(p);
+        Frames(2);
+        Assert.Equal(3, p.Calls);
+    }
+
+    [Fact]
+    public void A_participant_removed_during_the_walk_is_not_called_and_one_added_waits_for_the_next_frame()
+    {
+        var late = new CountingParticipant();
+        var second = new CountingParticipant();
+        var first = new CountingParticipant(() =>
+        {
+            Manager.UnregisterManualUpdate(second);
+            Manager.RegisterManualUpdate(late);
+        });
+        Manager.RegisterManualUpdate(first);
+        Manager.RegisterManualUpdate(second);
+        Manager.OnGameReady();
+
+        Frames(1);
+        Assert.Equal((1, 0, 0), (first.Calls, second.Calls, late.Calls));
+        Frames(1);
+        Assert.Equal(1, late.Calls);
+    }
+
+    [Fact]
+    public void A_failing_participant_is_logged_and_the_others_still_run()
+    {
+        var after = new CountingParticipant();
+        Manager.RegisterManualUpdate(new CountingParticipant(() => throw new InvalidOperationException("broken")));
+        Manager.RegisterManualUpdate(after);
+        Manager.OnGameReady();
+        Frames(2);
+        Assert.Equal(2, after.Calls);
+        Assert.Equal(2, Logs.Count(l => l.Level == LogLevel.Error && l.Text.Contains("broken", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Vibration_follows_the_players_setting()
+    {
+        Manager.Vibrate();
+        Progress.IsVibrate = false;
+        Manager.Vibrate();
+        Assert.Equal(1, Platform.VibrationCount);
+    }
+
+    private sealed class CountingParticipant(Action? during = null) : IManualUpdate
+    {
+        public int Calls { get; private set; }
+
+        public void ManualUpdate()
+        {
+            Calls++;
+            during?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Sorto;
+using Velkor;
+
+namespace Sorto.Tests.Support;
+
+/// <summary>
+/// A fresh engine run per test with a game manager in the scene, its container, test content built in code, and
+/// observers for popups, sounds and the player's progress. Log lines are captured and the console kept quiet.
+/// </summary>
+public abstract class GameFixture : IDisposable
+{
+    private readonly Action<LogLevel, string> capture;
+
+    protected GameFixture()
+    {
+        Platform.Reset();
+        Log.ConsoleEnabled = false;
+        capture = (level, text) =>
+        {
+            lock (Logs)
+            {
+                Logs.Add((level, text));
+            }
+        };
+        Log.Written += capture;
+        Host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.AddComponent<Camera>();
+        Pointer = new ScriptedPointer(Host);
+
+        var managerObject = new GameObject("GameManager");
+        Manager = managerObject.AddComponent<GameManager>();
+        Manager.GameContainer = new GameObject("GameContainer", managerObject.Transform).Transform;
+        Manager.Content = Content;
+        Manager.Popups = Popups;
+        Manager.Sounds = Sounds;
+        Manager.Progress = Progress;
+    }
+
+    protected EngineHost Host { get; }
+
+    protected GameManager Manager { get; }
+
+    protected TestGameContent Content { get; } = new();
+
+    protected RecordingPopups Popups { get; } = new();
+
+    protected RecordingSounds Sounds { get; } = new();
+
+    protected RecordingProgress Progress { get; } = new();
+
+    protected ScriptedPointer Pointer { get; }
+
+    protected List<(LogLevel Level, string Text)> Logs { get; } = [];
+
+    protected static IReadOnlyList<AnalyticsEvent> Analytics => VelkorAnalyticsTrace.Events;
+
+    protected void Frames(int n = 1, float dt = 1f / 60f) => Host.StepFrames(n, dt);
+
+    /// <summary>A press and release on empty ground, delivered in one frame.</summary>
+    protected void Touch() => Pointer.Tap(new Vector2(5f, 5f));
+
+    protected int LogCount(string text) => Logs.Count(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The result of a task that must have finished by now.</summary>
+    protected static T Completed<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString() ?? "still running");
+        return task.Result;
+    }
+
+    /// <summary>Sets a catalog in the content, loads it through the manager and steps until it is there.</summary>
+    protected Kovra.Sorto.GameData LoadCatalog(params LevelData[] levels)
+    {
+        var catalog = new Kovra.Sorto.GameData();
+        foreach (var l in levels)
+        {
+            catalog.AddLevel(l);
+        }
+
+        Content.Catalog = catalog;
+        var load = Manager.GetGameData();
+        Frames(2);
+        Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
+        return load.Result;
+    }
+
+    /// <summary>Starts <paramref name="data"/> and steps frames until <c>StartGame</c> has finished; returns the level.</summary>
+    protected Level Start(LevelData data)
+    {
+        var start = Manager.StartGame(data);
+        Frames(2);
+        Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+        return Manager.CurLevel!;
+    }
+
+    /// <summary>A catalog of one level built from <paramref name="steps"/> (one test mechanic per entry), started and playing.</summary>
+    protected (Level Level, TestFeature[] Features) StartLevelWithSteps(float duration, params int[] steps)
+    {
+        Content.AddLevel("Levels/Test", steps);
+        var data = new LevelData("T1", duration, null, [], "Levels/Test", 0);
+        LoadCatalog(data);
+        var level = Start(data);
+        Assert.Equal(GameStates.Playing, Manager.GameState);
+        return (level, level.GameFeatures.Cast<TestFeature>().ToArray());
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Written -= capture;
+        Log.ConsoleEnabled = true;
+        GC.SuppressFinalize(this);
+    }
+}
