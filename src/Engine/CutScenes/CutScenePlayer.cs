@@ -1,0 +1,303 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// Plays a <see cref="CutScene"/> on objects found by path below <see cref="Root"/> (this object unless set),
+/// advancing in game time during the per-frame step. <see cref="Play()"/> shows the first frame at once; at the end
+/// the scene holds its last frame (or loops) and <see cref="IsPlaying"/> turns false in that same frame.
+/// <see cref="Stop"/> ends it and puts it back on its first frame.
+/// </summary>
+public sealed class CutScenePlayer : Component
+{
+    private const double EndTolerance = 1e-5;
+    private readonly Dictionary<string, Transform?> targets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private CutScene? asset;
+    private double time;
+    private double lastEvaluated = -1;
+
+    /// <summary>The cut scene; setting another stops the one playing.</summary>
+    public CutScene? Asset
+    {
+        get => asset;
+        set
+        {
+            if (ReferenceEquals(asset, value))
+            {
+                return;
+            }
+
+            IsPlaying = false;
+            asset = value;
+            time = 0;
+            lastEvaluated = -1;
+            targets.Clear();
+            reportedMissing.Clear();
+        }
+    }
+
+    /// <summary>Content key of the cut scene, read when none is set directly.</summary>
+    public string? AssetKey { get; set; }
+
+    /// <summary>Where track paths start; this object when none.</summary>
+    public Transform? Root { get; set; }
+
+    public CutSceneWrap Wrap { get; set; } = CutSceneWrap.Hold;
+
+    /// <summary>Plays when the object starts.</summary>
+    public bool PlayOnStart { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds into the cut scene.</summary>
+    public double Time => time;
+
+    /// <summary>Length of the assigned cut scene in seconds (0 without one).</summary>
+    public double Duration => ResolveAsset()?.Duration ?? 0;
+
+    /// <summary>Raised when the scene has played to its end (not when stopped).</summary>
+    public event Action<CutScenePlayer>? Finished;
+
+    /// <summary>Raised by <see cref="Stop"/>.</summary>
+    public event Action<CutScenePlayer>? Stopped;
+
+    /// <summary>Assigns <paramref name="cutScene"/> and plays it from the start.</summary>
+    public void Play(CutScene cutScene)
+    {
+        ArgumentNullException.ThrowIfNull(cutScene);
+        Asset = cutScene;
+        Play();
+    }
+
+    /// <summary>Plays the assigned cut scene from the start, showing its first frame at once.</summary>
+    public void Play()
+    {
+        var scene = ResolveAsset();
+        if (scene is null)
+        {
+            Log.Warning($"Cut scene player on {GameObject.Name}: no cut scene to play.");
+            return;
+        }
+
+        time = 0;
+        lastEvaluated = -1;
+        IsPlaying = true;
+        Evaluate(scene, 0, cues: true);
+        if (scene.Duration <= EndTolerance)
+        {
+            Finish();
+        }
+    }
+
+    /// <summary>Stops playing and puts the scene on its first frame.</summary>
+    public void Stop()
+    {
+        var was = IsPlaying;
+        IsPlaying = false;
+        time = 0;
+        lastEvaluated = -1;
+        if (ResolveAsset() is { } scene)
+        {
+            Evaluate(scene, 0, cues: false);
+        }
+
+        if (was)
+        {
+            Stopped?.Invoke(this);
+        }
+    }
+
+    /// <summary>Shows the first frame without playing (an opening animation waiting for its moment).</summary>
+    public void HoldFirstFrame() => Stop();
+
+    /// <summary>Shows the frame at <paramref name="seconds"/> without playing or sounding.</summary>
+    public void Evaluate(double seconds)
+    {
+        if (ResolveAsset() is { } scene)
+        {
+            time = Math.Clamp(seconds, 0, scene.Duration);
+            Evaluate(scene, time, cues: false);
+            lastEvaluated = time;
+        }
+    }
+
+    protected internal override void OnStart()
+    {
+        if (PlayOnStart && !IsPlaying)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!IsPlaying || asset is not { } scene)
+        {
+            return;
+        }
+
+        time += Kovra.Engine.Time.DeltaTime;
+        if (time + EndTolerance >= scene.Duration)
+        {
+            if (Wrap == CutSceneWrap.Loop && scene.Duration > EndTolerance)
+            {
+                Evaluate(scene, scene.Duration, cues: true);
+                time %= scene.Duration;
+                lastEvaluated = -1;
+                Evaluate(scene, time, cues: true);
+                return;
+            }
+
+            time = scene.Duration;
+            Evaluate(scene, time, cues: true);
+            Finish();
+            return;
+        }
+
+        Evaluate(scene, time, cues: true);
+    }
+
+    private void Finish()
+    {
+        IsPlaying = false;
+        Finished?.Invoke(this);
+    }
+
+    private CutScene? ResolveAsset()
+    {
+        if (asset is null && !string.IsNullOrWhiteSpace(AssetKey))
+        {
+            try
+            {
+                Asset = CutScene.FromKey(AssetKey);
+            }
+            catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cut scene player on {GameObject.Name}: {e.Message}");
+                AssetKey = null;
+            }
+        }
+
+        return asset;
+    }
+
+    private void Evaluate(CutScene scene, double at, bool cues)
+    {
+        var t = (float)at;
+        foreach (var track in scene.Tracks)
+        {
+            if (track.Property == CutSceneProperty.Sound)
+            {
+                if (cues)
+                {
+                    PlayCues(track, lastEvaluated, at);
+                }
+
+                continue;
+            }
+
+            if (Target(track.Path) is not { } target)
+            {
+                continue;
+            }
+
+            switch (track.Property)
+            {
+                case CutSceneProperty.Position:
+                    var p = track.Evaluate(t, out var n);
+                    target.LocalPosition = n < 3 ? new Vector3(p.X, p.Y, target.LocalPosition.Z) : p;
+                    break;
+                case CutSceneProperty.Rotation:
+                    target.LocalEulerAngles = track.Evaluate(t, out _);
+                    break;
+                case CutSceneProperty.Scale:
+                    target.LocalScale = track.Evaluate(t, out _);
+                    break;
+                case CutSceneProperty.Opacity:
+                    SetOpacity(target.GameObject, Math.Clamp(track.Evaluate(t, out _).X, 0f, 1f));
+                    break;
+                case CutSceneProperty.Active:
+                    var active = track.EvaluateFlag(t);
+                    if (target.GameObject.ActiveSelf != active)
+                    {
+                        target.GameObject.SetActive(active);
+                    }
+
+                    break;
+            }
+        }
+
+        if (cues)
+        {
+            lastEvaluated = at;
+        }
+    }
+
+    private static void PlayCues(CutSceneTrack track, double after, double upTo)
+    {
+        foreach (var k in track.Keys)
+        {
+            if (k.Time > after && k.Time <= upTo + EndTolerance && k.Text is { } key)
+            {
+                var handle = AudioManager.Instance.Effect(key);
+                handle.Volume = k.Volume;
+                handle.Play();
+            }
+        }
+    }
+
+    private static void SetOpacity(GameObject target, float alpha)
+    {
+        foreach (var c in target.Components)
+        {
+            switch (c)
+            {
+                case SpriteRenderer sr:
+                    sr.Color = sr.Color.WithAlpha(alpha);
+                    break;
+                case SkeletonRenderer sk:
+                    sk.Color = sk.Color.WithAlpha(alpha);
+                    break;
+                case ICutSceneOpacity o:
+                    o.Opacity = alpha;
+                    break;
+            }
+        }
+    }
+
+    private Transform? Target(string path)
+    {
+        if (targets.TryGetValue(path, out var cached) && cached is not null && !cached.IsDestroyed)
+        {
+            return cached;
+        }
+
+        var root = Root ?? Transform;
+        Transform? found = path.Length == 0 || path == "." ? root : root.Find(path);
+        if (found is null && GameObject.Scene is { } scene)
+        {
+            var slash = path.IndexOf('/', StringComparison.Ordinal);
+            var first = slash < 0 ? path : path[..slash];
+            foreach (var top in scene.RootObjects)
+            {
+                if (top.Name == first)
+                {
+                    found = slash < 0 ? top.Transform : top.Transform.Find(path[(slash + 1)..]);
+                    if (found is not null)
+                    {
+                        break;
+                    }
+                }
+            }
+        }
+
+        targets[path] = found;
+        if (found is null && reportedMissing.Add(path))
+        {
+            Log.Warning($"Cut scene '{asset?.Name}' on {GameObject.Name}: no object at '{path}'.");
+        }
+
+        return found;
+    }
+}
