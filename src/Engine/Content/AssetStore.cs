@@ -1,0 +1,420 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// The content of one run, by key: texts, JSON data assets, sprites, object templates and scene files, each read once
+/// and kept for the rest of the run. Keys are paths below the content folder without extension ("GameData",
+/// "Base/ScratchCard"). Assets registered in memory come before files. Reached through <see cref="Assets"/>; starting
+/// it sets the scene manager's loader.
+/// </summary>
+public sealed class AssetStore : EngineService
+{
+    private static readonly ConcurrentDictionary<Type, Func<string, object>> Loaders = new();
+    private static readonly string[] TextExtensions = [".txt", ".json", ".md", ".csv", ".xml"];
+    private static readonly HashSet<string> BinaryExtensions = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ".png", ".jpg", ".jpeg", ".wav", ".ogg", ".mp3", ".ttf", ".otf", ".bin",
+    };
+
+    private readonly Dictionary<string, string> memoryText = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Type Type, string Key), object> memoryAssets = [];
+    private readonly Dictionary<(Type Type, string Key), object> cache = [];
+    private JsonSerializerOptions? jsonOptions;
+
+    /// <summary>The content folder of this run.</summary>
+    public string Root { get; private set; } = string.Empty;
+
+    protected override void OnAttached()
+    {
+        Root = ContentRootFinder.Find(Host.Options);
+        Host.Scenes.Loader ??= new SceneLoader(this);
+    }
+
+    /// <summary>Teaches the content a new kind of asset referenced by key (audio clips, fonts, ...); the loader runs once per key per run.</summary>
+    public static void RegisterLoader<T>(Func<string, T> loader)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        Loaders[typeof(T)] = key => loader(key);
+    }
+
+    internal static bool IsAssetType(Type type) =>
+        type == typeof(Sprite) || type == typeof(ObjectTemplate) || type == typeof(TextAsset) || Loaders.ContainsKey(type);
+
+    /// <summary>Registers a text asset (also JSON, template or scene file) under <paramref name="key"/>, in front of any file.</summary>
+    public void RegisterText(string key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        key = ContentKeys.Normalize(key);
+        memoryText[key] = text;
+        Forget(key);
+    }
+
+    /// <summary>Registers a ready asset (a sprite, a clip) under <paramref name="key"/>, in front of any file.</summary>
+    public void Register<T>(string key, T asset)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        key = ContentKeys.Normalize(key);
+        memoryAssets[(typeof(T), key)] = asset;
+        Forget(key);
+    }
+
+    /// <summary>True when an asset is registered or a file exists under <paramref name="key"/> (any extension).</summary>
+    public bool Exists(string key)
+    {
+        key = ContentKeys.Normalize(key);
+        return memoryText.ContainsKey(key) || memoryAssets.Keys.Any(k => k.Key == key) || FilesOf(key).Length > 0;
+    }
+
+    /// <summary>The full path of the content file <paramref name="key"/> + <paramref name="extension"/> (".png"), or none when there is no such file.</summary>
+    public string? PathOf(string key, string extension)
+    {
+        var path = ContentKeys.PathOf(Root, ContentKeys.Normalize(key), extension);
+        return File.Exists(path) ? path : null;
+    }
+
+    public string LoadText(string key) => LoadTextAsset(key).Text;
+
+    public TextAsset LoadTextAsset(string key)
+    {
+        key = ContentKeys.Normalize(key);
+        return Cached(key, () =>
+        {
+            var (text, _) = ReadText(key, TextExtensions);
+            return new TextAsset(key, text);
+        });
+    }
+
+    /// <summary>Reads the JSON data asset under <paramref name="key"/> into a <typeparamref name="T"/> (kept per key and type).</summary>
+    public T LoadJson<T>(string key)
+    {
+        key = ContentKeys.Normalize(key);
+        return (T)CachedObject(typeof(T), key, () =>
+        {
+            var (text, display) = ReadText(key, [".json"]);
+            jsonOptions ??= ContentJson.Create(this);
+            try
+            {
+                return JsonSerializer.Deserialize<T>(text, jsonOptions) ?? throw new ContentException(display, null, null, "the file holds null");
+            }
+            catch (JsonException e)
+            {
+                throw new ContentException(display, null, e.Path, FirstSentence(e.Message), e);
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new ContentException(display, null, null, e.Message, e);
+            }
+        })!;
+    }
+
+    /// <summary>
+    /// The sprite under <paramref name="key"/>: a PNG file (its size read from the header), with an optional
+    /// "key.sprite.json" beside it giving pivot, pixelsPerUnit, border, rect (pixels from the top-left) and texture
+    /// (the key of another PNG, for a part of a sheet).
+    /// </summary>
+    public Sprite LoadSprite(string key)
+    {
+        key = ContentKeys.Normalize(key);
+        return Cached(key, () => ReadSprite(key));
+    }
+
+    /// <summary>The object template under <paramref name="key"/>, parsed once per run.</summary>
+    public ObjectTemplate LoadTemplate(string key)
+    {
+        key = ContentKeys.Normalize(key);
+        return Cached(key, () =>
+        {
+            var file = LoadFile(key);
+            return file.Roots.Count == 1
+                ? new ObjectTemplate(file)
+                : throw new ContentException(file.DisplayName, null, null, $"a template has one top-level object; this file has {file.Roots.Count}");
+        });
+    }
+
+    /// <summary>The asset of type <typeparamref name="T"/> under <paramref name="key"/>: a sprite, template, text or a registered kind.</summary>
+    public T Load<T>(string key)
+        where T : class => (T)Load(typeof(T), key);
+
+    internal object Load(Type type, string key)
+    {
+        if (type == typeof(Sprite))
+        {
+            return LoadSprite(key);
+        }
+
+        if (type == typeof(ObjectTemplate))
+        {
+            return LoadTemplate(key);
+        }
+
+        if (type == typeof(TextAsset))
+        {
+            return LoadTextAsset(key);
+        }
+
+        if (type == typeof(string))
+        {
+            return LoadText(key);
+        }
+
+        key = ContentKeys.Normalize(key);
+        if (Loaders.TryGetValue(type, out var loader))
+        {
+            return CachedObject(type, key, () => loader(key));
+        }
+
+        throw new ContentException(key, null, null, $"{type.Name} is not a kind of asset loaded by key");
+    }
+
+    /// <summary>Builds the template under <paramref name="parent"/>, keeping its local placement (or, with <paramref name="worldPositionStays"/>, taking it as world placement).</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (parent is { IsDestroyed: true })
+        {
+            throw new InvalidOperationException($"Cannot instance '{template.Key}' under '{parent.Name}': it has been destroyed.");
+        }
+
+        var root = ContentBuilder.Build(this, template.File, parent, null, hold: true, [template.Key])[0];
+        if (worldPositionStays && parent is not null)
+        {
+            var t = root.Transform;
+            var (pos, euler, scale) = (t.LocalPosition, t.LocalEulerAngles, t.LocalScale);
+            t.Position = pos;
+            t.EulerAngles = euler;
+            var ps = parent.LossyScale;
+            t.LocalScale = new Vector3(Divide(scale.X, ps.X), Divide(scale.Y, ps.Y), Divide(scale.Z, ps.Z));
+        }
+
+        Host.Lifecycle.Release(root);
+        return root;
+    }
+
+    public GameObject Instantiate(string templateKey, Transform? parent = null, bool worldPositionStays = false) =>
+        Instantiate(LoadTemplate(templateKey), parent, worldPositionStays);
+
+    /// <summary>Instances the template in a later frame (at least the next one), resuming on the main thread.</summary>
+    public async Task<GameObject> InstantiateAsync(ObjectTemplate template, Transform? parent = null, bool worldPositionStays = false, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        await Wait.NextFrame(cancellationToken);
+        return Instantiate(template, parent, worldPositionStays);
+    }
+
+    public async Task<GameObject> InstantiateAsync(string templateKey, Transform? parent = null, bool worldPositionStays = false, CancellationToken cancellationToken = default)
+    {
+        await Wait.NextFrame(cancellationToken);
+        return Instantiate(LoadTemplate(templateKey), parent, worldPositionStays);
+    }
+
+    public async Task<T> LoadJsonAsync<T>(string key, CancellationToken cancellationToken = default)
+    {
+        await Wait.NextFrame(cancellationToken);
+        return LoadJson<T>(key);
+    }
+
+    public async Task<ObjectTemplate> LoadTemplateAsync(string key, CancellationToken cancellationToken = default)
+    {
+        await Wait.NextFrame(cancellationToken);
+        return LoadTemplate(key);
+    }
+
+    internal void Populate(Scene scene, string key)
+    {
+        var file = LoadFile(ContentKeys.Normalize(key));
+        ContentBuilder.Build(this, file, null, scene, hold: true, [file.Key]);
+    }
+
+    /// <summary>The parsed scene or template file under <paramref name="key"/>.</summary>
+    internal ContentFile LoadFile(string key) => Cached(key, () =>
+    {
+        var (text, display) = ReadText(key, [".json"]);
+        return ContentParser.Parse(key, display, text);
+    });
+
+    private Sprite ReadSprite(string key)
+    {
+        var sidecarPath = ContentKeys.PathOf(Root, key, ".sprite.json");
+        var display = key + ".sprite.json";
+        string? textureKey = null;
+        Vector2? pivot = null;
+        float? ppu = null;
+        Vector4? border = null;
+        Rect? rect = null;
+        if (File.Exists(sidecarPath))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(sidecarPath), ContentParser.DocumentOptions);
+                if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                {
+                    throw new ContentException(display, null, null, "a sprite file is a JSON object");
+                }
+
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    try
+                    {
+                        switch (p.Name)
+                        {
+                            case "texture": textureKey = p.Value.GetString(); break;
+                            case "pivot": pivot = JsonValues.Vector2(p.Value); break;
+                            case "pixelsPerUnit": ppu = JsonValues.Float(p.Value); break;
+                            case "border": border = JsonValues.Vector4(p.Value); break;
+                            case "rect": rect = JsonValues.Rect(p.Value); break;
+                            default:
+                                if (!ContentParser.IsComment(p.Name))
+                                {
+                                    throw new ContentValueException("unknown sprite setting; a sprite file has texture, pivot, pixelsPerUnit, border and rect");
+                                }
+
+                                break;
+                        }
+                    }
+                    catch (Exception e) when (e is ContentValueException or InvalidOperationException)
+                    {
+                        throw new ContentException(display, null, p.Name, e.Message, e);
+                    }
+                }
+            }
+            catch (JsonException e)
+            {
+                throw new ContentException(display, null, null, "not valid JSON: " + FirstSentence(e.Message), e);
+            }
+        }
+
+        textureKey = textureKey is null ? key : ContentKeys.Normalize(textureKey);
+        var png = ContentKeys.PathOf(Root, textureKey, ".png");
+        if (!File.Exists(png))
+        {
+            throw new ContentException(textureKey + ".png", null, null, $"no sprite under the key '{key}': the file is missing in '{Root}'");
+        }
+
+        int w, h;
+        try
+        {
+            (w, h) = PngInfo.ReadSize(png);
+        }
+        catch (ContentValueException e)
+        {
+            throw new ContentException(textureKey + ".png", null, null, e.Message, e);
+        }
+
+        var source = rect ?? new Rect(0, 0, w, h);
+        if (source.X < 0 || source.Y < 0 || source.Width <= 0 || source.Height <= 0 || source.XMax > w || source.YMax > h)
+        {
+            throw new ContentException(display, null, "rect", $"the rectangle lies outside the {w} x {h} texture");
+        }
+
+        return new Sprite(key, textureKey, source.Width, source.Height)
+        {
+            Source = source,
+            Pivot = pivot ?? new Vector2(0.5f, 0.5f),
+            PixelsPerUnit = ppu is > 0 ? ppu.Value : ppu is null ? 100f : throw new ContentException(display, null, "pixelsPerUnit", "must be above 0"),
+            Border = border ?? Vector4.Zero,
+        };
+    }
+
+    private (string Text, string Display) ReadText(string key, string[] extensions)
+    {
+        if (memoryText.TryGetValue(key, out var registered))
+        {
+            return (registered, key + " (in memory)");
+        }
+
+        foreach (var ext in extensions)
+        {
+            var path = ContentKeys.PathOf(Root, key, ext);
+            if (File.Exists(path))
+            {
+                return (Read(path, key + ext), key + ext);
+            }
+        }
+
+        if (extensions == TextExtensions)
+        {
+            foreach (var path in FilesOf(key))
+            {
+                if (!BinaryExtensions.Contains(Path.GetExtension(path)))
+                {
+                    return (Read(path, key), key + Path.GetExtension(path));
+                }
+            }
+        }
+
+        throw new ContentException(key + extensions[0], null, null, $"no asset under the key '{key}' in '{Root}'");
+    }
+
+    private static string Read(string path, string display)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException(display, null, null, $"cannot be read: {e.Message}", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ContentException(display, null, null, $"cannot be read: {e.Message}", e);
+        }
+    }
+
+    private string[] FilesOf(string key)
+    {
+        var probe = ContentKeys.PathOf(Root, key, string.Empty);
+        var dir = Path.GetDirectoryName(probe);
+        var name = Path.GetFileName(probe);
+        if (dir is null || !Directory.Exists(dir))
+        {
+            return [];
+        }
+
+        return Directory.GetFiles(dir, name + ".*")
+            .Where(f => Path.GetFileNameWithoutExtension(f) == name)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    private T Cached<T>(string key, Func<T> load)
+        where T : class => (T)CachedObject(typeof(T), key, load);
+
+    private object CachedObject(Type type, string key, Func<object?> load)
+    {
+        if (cache.TryGetValue((type, key), out var hit))
+        {
+            return hit;
+        }
+
+        if (memoryAssets.TryGetValue((type, key), out var registered))
+        {
+            return registered;
+        }
+
+        var loaded = load() ?? throw new ContentException(key, null, null, $"the loader of {type.Name} gave nothing");
+        cache[(type, key)] = loaded;
+        return loaded;
+    }
+
+    private void Forget(string key)
+    {
+        foreach (var k in cache.Keys.Where(k => k.Key == key).ToArray())
+        {
+            cache.Remove(k);
+        }
+    }
+
+    private static float Divide(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

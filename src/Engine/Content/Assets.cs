@@ -1,0 +1,75 @@
+namespace Kovra.Engine;
+
+/// <summary>
+/// Content by key for the running engine (see <see cref="AssetStore"/>): texts, JSON data assets, sprites, object
+/// templates and their instances, scenes. Every asset is read once per run and kept. The async forms resume on the
+/// main thread in a later frame.
+/// </summary>
+public static class Assets
+{
+    /// <summary>The asset store of the running engine (created on first use).</summary>
+    public static AssetStore Store => EngineHost.Require().GetService<AssetStore>();
+
+    /// <summary>The content folder of the running engine.</summary>
+    public static string ContentRoot => Store.Root;
+
+    public static bool Exists(string key) => Store.Exists(key);
+
+    /// <summary>The full path of a content file by key and extension, or none; for backends that open files themselves.</summary>
+    public static string? PathOf(string key, string extension) => Store.PathOf(key, extension);
+
+    public static string LoadText(string key) => Store.LoadText(key);
+
+    public static TextAsset LoadTextAsset(string key) => Store.LoadTextAsset(key);
+
+    public static T LoadJson<T>(string key) => Store.LoadJson<T>(key);
+
+    public static Task<T> LoadJsonAsync<T>(string key, CancellationToken cancellationToken = default) => Store.LoadJsonAsync<T>(key, cancellationToken);
+
+    public static Sprite LoadSprite(string key) => Store.LoadSprite(key);
+
+    public static ObjectTemplate LoadTemplate(string key) => Store.LoadTemplate(key);
+
+    public static Task<ObjectTemplate> LoadTemplateAsync(string key, CancellationToken cancellationToken = default) => Store.LoadTemplateAsync(key, cancellationToken);
+
+    /// <summary>A sprite, template, text or an asset of a registered kind, by key.</summary>
+    public static T Load<T>(string key)
+        where T : class => Store.Load<T>(key);
+
+    /// <summary>Instances a template under <paramref name="parent"/>, keeping the template's local placement unless <paramref name="worldPositionStays"/>.</summary>
+    public static GameObject Instantiate(ObjectTemplate template, Transform? parent = null, bool worldPositionStays = false) =>
+        Store.Instantiate(template, parent, worldPositionStays);
+
+    public static GameObject Instantiate(string templateKey, Transform? parent = null, bool worldPositionStays = false) =>
+        Store.Instantiate(templateKey, parent, worldPositionStays);
+
+    public static Task<GameObject> InstantiateAsync(ObjectTemplate template, Transform? parent = null, bool worldPositionStays = false, CancellationToken cancellationToken = default) =>
+        Store.InstantiateAsync(template, parent, worldPositionStays, cancellationToken);
+
+    public static Task<GameObject> InstantiateAsync(string templateKey, Transform? parent = null, bool worldPositionStays = false, CancellationToken cancellationToken = default) =>
+        Store.InstantiateAsync(templateKey, parent, worldPositionStays, cancellationToken);
+
+    /// <summary>Loads a scene file through the scene manager (making sure the content loader is set).</summary>
+    public static Scene LoadScene(string key, bool additive = false)
+    {
+        _ = Store;
+        return EngineHost.Require().Scenes.LoadScene(key, additive);
+    }
+
+    public static Task<Scene> LoadSceneAsync(string key, bool additive = false, CancellationToken cancellationToken = default)
+    {
+        _ = Store;
+        return EngineHost.Require().Scenes.LoadSceneAsync(key, additive, cancellationToken);
+    }
+
+    /// <summary>Registers a text, JSON, template or scene asset in memory, in front of any file (tests, generated content).</summary>
+    public static void RegisterText(string key, string text) => Store.RegisterText(key, text);
+
+    /// <summary>Registers a ready asset (a sprite, a clip) in memory, in front of any file.</summary>
+    public static void Register<T>(string key, T asset)
+        where T : class => Store.Register(key, asset);
+
+    /// <summary>Teaches the content a new kind of asset that files reference by key; the loader runs once per key per run.</summary>
+    public static void RegisterLoader<T>(Func<string, T> loader)
+        where T : class => AssetStore.RegisterLoader(loader);
+}

@@ -1,0 +1,16 @@
+namespace Kovra.Engine;
+
+/// <summary>Fills scenes from scene files of the content, through the run's <see cref="AssetStore"/>.</summary>
+public sealed class SceneLoader : ISceneLoader
+{
+    private readonly AssetStore store;
+
+    public SceneLoader(AssetStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        this.store = store;
+    }
+
+    /// <summary>Builds the file's objects, held, into <paramref name="scene"/>; the scene manager lets them go once the scene is open.</summary>
+    public void Populate(Scene scene, string key) => store.Populate(scene, key);
+}

@@ -1,0 +1,42 @@
+namespace Kovra.Engine.Tests.Content;
+
+/// <summary>An engine run whose content folder is the test content copied beside the tests.</summary>
+public abstract class ContentFixture : IDisposable
+{
+    private readonly Action<LogLevel, string> capture;
+
+    protected ContentFixture()
+    {
+        Platform.Reset();
+        Log.ConsoleEnabled = false;
+        CxJournal.Clear();
+        CxItem.Created = 0;
+        capture = (level, text) =>
+        {
+            lock (Logs)
+            {
+                Logs.Add((level, text));
+            }
+        };
+        Log.Written += capture;
+        Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestContentRoot });
+    }
+
+    public static string TestContentRoot => Path.Combine(AppContext.BaseDirectory, "Content", "TestContent");
+
+    protected EngineHost Host { get; }
+
+    protected List<(LogLevel Level, string Text)> Logs { get; } = [];
+
+    protected static List<string> Journal => CxJournal.Lines;
+
+    protected void Frames(int n = 1) => Host.StepFrames(n, 1f / 60f);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Written -= capture;
+        Log.ConsoleEnabled = true;
+        GC.SuppressFinalize(this);
+    }
+}

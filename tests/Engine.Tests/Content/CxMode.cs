@@ -1,0 +1,8 @@
+namespace Kovra.Engine.Tests.Content;
+
+internal enum CxMode
+{
+    Idle,
+    Drag,
+    Drop,
+}
