@@ -73,11 +73,14 @@ public class ConcurrentCollectionTests
         })).ToList();
         workers.ForEach(w => w.Start());
 
-        for (var round = 0; round < 2_000; round++)
+        var rounds = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 1_500)
         {
             using (dict.lockMap.LockAll())
             {
                 Volatile.Write(ref insideClear, 1);
+                Thread.SpinWait(20);
                 if (Volatile.Read(ref insideKeys) != 0)
                 {
                     Interlocked.Increment(ref overlaps);
@@ -85,11 +88,14 @@ public class ConcurrentCollectionTests
 
                 Volatile.Write(ref insideClear, 0);
             }
+
+            rounds++;
         }
 
         Volatile.Write(ref stop, true);
         workers.ForEach(w => w.Join());
         Assert.Equal(0, overlaps);
+        Assert.True(rounds > 100);
         Assert.False(dict.lockMap.lockAll);
         Assert.True(dict.lockMap.dictionary.IsEmpty);
     }
