@@ -1,1 +1,93 @@
-Console.WriteLine("Sorto");
+using Kovra.Engine;
+using Kovra.Engine.Raylib;
+
+namespace Kovra.Sorto.Desktop;
+
+/// <summary>The game's executable: picks the window backend and the content, builds the first scene and runs the loop.</summary>
+internal static class Program
+{
+    private const int UsageExitCode = 64;
+
+    private static int Main(string[] argv)
+    {
+        var args = DesktopArgs.Parse(argv, out var error);
+        if (args is null)
+        {
+            Console.Error.WriteLine("Sorto: " + error);
+            Console.Error.WriteLine(DesktopArgs.Usage);
+            return UsageExitCode;
+        }
+
+        if (args.Help)
+        {
+            Console.WriteLine(DesktopArgs.Usage);
+            return 0;
+        }
+
+        if (!DisplayCheck.IsAvailable(out var reason))
+        {
+            Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({reason})");
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
+        var options = new WindowOptions
+        {
+            Width = args.Width,
+            Height = args.Height,
+            Hidden = args.Hidden,
+            Frames = args.Frames,
+            ScreenshotPath = args.ScreenshotPath,
+            FixedStep = args.ScreenshotPath is not null,
+            ResizeTo = args.ResizeTo,
+        };
+
+        using var window = new GameWindow(options);
+        using var host = new EngineHost(new EngineOptions { ScreenWidth = args.Width, ScreenHeight = args.Height });
+        window.Attach(host);
+        if (!BuildFirstScene(host, args))
+        {
+            return 1;
+        }
+
+        return window.Run(host);
+    }
+
+    private static bool BuildFirstScene(EngineHost host, DesktopArgs args)
+    {
+        var scene = args.Gallery ? "gallery" : args.Scene ?? "game";
+        switch (scene)
+        {
+            case "demo":
+                DemoScene.Build(host);
+                return true;
+            case "window-check":
+                WindowCheckScene.Build(host);
+                return true;
+            case "gallery":
+                return LoadContentScene(host, GalleryScene.Key);
+            case "game":
+                // The game has no entry point yet: show the demo until it does.
+                Console.WriteLine("Sorto: the game is not wired in yet; showing the demo scene.");
+                DemoScene.Build(host);
+                return true;
+            default:
+                return LoadContentScene(host, scene);
+        }
+    }
+
+    private static bool LoadContentScene(EngineHost host, string key)
+    {
+        try
+        {
+            host.Scenes.LoadScene(key);
+            return true;
+        }
+#pragma warning disable CA1031 // any failure to read the scene is reported the same way
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Console.Error.WriteLine($"Sorto: cannot open the scene \"{key}\": {e.Message}");
+            return false;
+        }
+    }
+}

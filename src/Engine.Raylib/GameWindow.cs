@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kovra.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, gives the engine its screen, renderer, pointer and keys, and runs the frame loop.
+/// </summary>
+/// <remarks>
+/// Each frame: read raylib's input and queue it for the engine, then <see cref="EngineHost.Step"/> with the measured
+/// frame time (at most <see cref="MaxFrameSeconds"/>), whose draw phase draws and presents. A changed window size
+/// updates <see cref="Platform.SetScreen"/> before the frame. When the window closes (or the frame budget of a
+/// screenshot run is spent, or <see cref="RequestClose"/> was called) focus loss, pause and quit are raised in that
+/// order, and only then does <see cref="Run"/> return.
+/// </remarks>
+public sealed class GameWindow : IDisposable
+{
+    /// <summary>The longest frame time handed to the engine.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly RaylibInput input = new();
+    private EngineHost? host;
+    private bool closeRequested;
+    private bool disposed;
+    private bool? lastFocus;
+    private bool lastMinimized;
+
+    /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no display.</summary>
+    public GameWindow(WindowOptions? options = null)
+    {
+        Options = options ?? new WindowOptions();
+        if (!DisplayCheck.IsAvailable(out var reason))
+        {
+            throw new NoDisplayException(reason);
+        }
+
+        if (Options.QuietNativeLog)
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+
+        var flags = ConfigFlags.Msaa4xHint;
+        if (Options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (Options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not open (no OpenGL 3.3?).");
+        }
+
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(120, 160);
+        RL.SetTargetFPS(Options.TargetFps);
+    }
+
+    public WindowOptions Options { get; }
+
+    /// <summary>The renderer, once a host is attached.</summary>
+    public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Measured seconds of the last frame.</summary>
+    public float LastFrameSeconds { get; private set; }
+
+    public int Width => RL.GetScreenWidth();
+
+    public int Height => RL.GetScreenHeight();
+
+    /// <summary>
+    /// Gives the engine run its screen size, renderer, vibration shake and input. Attach before building the scene,
+    /// so that components that read the screen when they are created see the window's size.
+    /// </summary>
+    public void Attach(EngineHost engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        host = engine;
+        UpdateScreen(force: true);
+        Renderer = engine.FindService<RaylibRenderer>() ?? AddRenderer(engine);
+        var shake = engine.GetService<VibrationShake>();
+        Platform.VibrationHandler = shake.Start;
+        Platform.LinkHandler ??= OpenInBrowser;
+        engine.GetService<PointerInput>();
+        engine.GetService<Keyboard>();
+    }
+
+    /// <summary>Ends the loop after the current frame (the close notifications still run).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="WindowOptions.Frames"/> frames have run, or a close is requested.
+    /// Returns 0, or 1 when a screenshot was asked for and could not be written.
+    /// </summary>
+    public int Run(EngineHost engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!ReferenceEquals(host, engine))
+        {
+            Attach(engine);
+        }
+
+        var pointer = engine.GetService<PointerInput>();
+        var keyboard = engine.GetService<Keyboard>();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var exitCode = 0;
+        try
+        {
+            while (!closeRequested && !RL.WindowShouldClose())
+            {
+                if (Options.ResizeTo is { } size && FrameCount == Options.ResizeAtFrame)
+                {
+                    RL.SetWindowSize(size.Width, size.Height);
+                }
+
+                UpdateScreen(force: false);
+                TrackFocus();
+                input.Poll(pointer, keyboard);
+                var now = clock.Elapsed;
+                var measured = (float)(now - last).TotalSeconds;
+                last = now;
+                LastFrameSeconds = measured;
+                var dt = Options.FixedStep || FrameCount == 0 ? 1f / 60f : Math.Clamp(measured, 0f, MaxFrameSeconds);
+                var lastFrame = Options.Frames > 0 && FrameCount == Options.Frames - 1;
+                if (lastFrame && Options.ScreenshotPath is { } shot)
+                {
+                    Renderer!.CaptureNextFrame(shot);
+                }
+
+                engine.Step(dt);
+                FrameCount++;
+                if (lastFrame)
+                {
+                    if (Options.ScreenshotPath is not null && !Renderer!.LastCaptureWritten)
+                    {
+                        exitCode = 1;
+                    }
+
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            RaiseClosing();
+        }
+
+        return exitCode;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (host is { IsDisposed: false } h && Renderer is not null)
+        {
+            // Free GPU resources while the context still exists.
+            Renderer.Shutdown();
+        }
+
+        if (RL.IsWindowReady())
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>The order in which the game learns that the window goes away: focus, pause, quit.</summary>
+    private static void RaiseClosing()
+    {
+        Platform.RaiseFocus(false);
+        Platform.RaisePause(true);
+        Platform.RaiseQuit();
+    }
+
+    private static RaylibRenderer AddRenderer(EngineHost engine)
+    {
+        var renderer = new RaylibRenderer();
+        engine.AddService(renderer);
+        return renderer;
+    }
+
+    private static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Not opening a link that is not http(s): {url}");
+            return;
+        }
+
+        RL.OpenURL(uri.AbsoluteUri);
+    }
+
+    private void UpdateScreen(bool force)
+    {
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        if (force || w != Platform.ScreenWidth || h != Platform.ScreenHeight)
+        {
+            var scale = RL.GetWindowScaleDPI();
+            Platform.SetScreen(w, h, 96f * (scale.X > 0f ? scale.X : 1f));
+        }
+    }
+
+    private void TrackFocus()
+    {
+        if (Options.Hidden)
+        {
+            return;
+        }
+
+        var minimized = RL.IsWindowMinimized();
+        if (minimized != lastMinimized)
+        {
+            lastMinimized = minimized;
+            Platform.RaisePause(minimized);
+        }
+
+        var focused = RL.IsWindowFocused();
+        if (lastFocus is { } previous && previous != focused)
+        {
+            Platform.RaiseFocus(focused);
+        }
+
+        lastFocus = focused;
+    }
+}

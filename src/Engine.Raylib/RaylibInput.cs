@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kovra.Engine.Raylib;
+
+/// <summary>
+/// Reads the mouse and the keyboard once per frame and queues what happened, in order, for the engine's pointer and
+/// keys: the mouse is the primary pointer (left button), the wheel scrolls, Escape and Backspace are the back key.
+/// </summary>
+/// <remarks>
+/// A press and a release that both show up in one frame are both queued (press first): raylib's pressed and released
+/// flags are read and the button state is also compared with the one of the previous frame, so neither is lost when
+/// only one of the two ways reports it. Key presses come from raylib's key queue, which keeps every press of a frame.
+/// </remarks>
+public sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Key, Key? Engine)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Back),
+        (KeyboardKey.Backspace, Key.Back),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.F12, Key.F12),
+    ];
+
+    private bool wasDown;
+    private Vector2 lastPosition = new(float.NaN, float.NaN);
+
+    /// <summary>What raylib reported in one frame.</summary>
+    public readonly record struct MouseFrame(Vector2 Position, bool Pressed, bool Released, bool Down, float Wheel);
+
+    /// <summary>Reads this frame's input from raylib and queues it.</summary>
+    public void Poll(PointerInput pointer, Keyboard keyboard)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        ArgumentNullException.ThrowIfNull(keyboard);
+        var frame = new MouseFrame(
+            RL.GetMousePosition(),
+            RL.IsMouseButtonPressed(MouseButton.Left),
+            RL.IsMouseButtonReleased(MouseButton.Left),
+            RL.IsMouseButtonDown(MouseButton.Left),
+            RL.GetMouseWheelMove());
+        Queue(frame, pointer);
+
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if (Map((KeyboardKey)k) is { } key)
+            {
+                if (key == Key.Back)
+                {
+                    keyboard.PressBack();
+                }
+                else
+                {
+                    keyboard.KeyDown(key);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Turns one frame's mouse report into pointer events, in order: a move, the press, the release (a press and a
+    /// release of the same frame both go out, press first), and the wheel. A release while the previous frame saw the
+    /// button down comes before a press that started again in the same frame.
+    /// </summary>
+    public void Queue(MouseFrame frame, PointerInput pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        var p = frame.Position;
+        if (p != lastPosition)
+        {
+            pointer.Move(p);
+            lastPosition = p;
+        }
+
+        var pressed = frame.Pressed || (frame.Down && !wasDown);
+        var released = frame.Released || (!frame.Down && wasDown);
+        if (wasDown && released && pressed)
+        {
+            // Released what the last frame held, then pressed again.
+            pointer.Release(p);
+            pointer.Press(p);
+        }
+        else
+        {
+            if (pressed)
+            {
+                pointer.Press(p);
+            }
+
+            if (released && (pressed || wasDown))
+            {
+                pointer.Release(p);
+            }
+        }
+
+        wasDown = frame.Down;
+        if (frame.Wheel != 0f)
+        {
+            pointer.Scroll(p, frame.Wheel);
+        }
+    }
+
+    public static Key? Map(KeyboardKey key)
+    {
+        foreach (var (k, e) in KeyMap)
+        {
+            if (k == key)
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Kovra.Engine.Raylib;
+
+/// <summary>
+/// Textures by content key, loaded on first use and kept for the run. A key with no file gets a magenta and black
+/// checkered placeholder, and the key is logged once. Keys under "Builtin/" are made in code (see
+/// <see cref="BuiltinKeys"/>); <see cref="Register"/> adds textures made by other code under a key of its own.
+/// Needs an open window.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    /// <summary>Picture file extensions tried after the key, in order.</summary>
+    private static readonly string[] Extensions = [".png", ".jpg", ".jpeg", ".bmp", ".qoi", ".tga"];
+
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private Texture2D placeholder;
+    private bool disposed;
+
+    /// <summary>Keys of the textures made in code.</summary>
+    public static class BuiltinKeys
+    {
+        /// <summary>An 8 x 8 white square (tint it to fill rectangles).</summary>
+        public const string White = "Builtin/White";
+
+        /// <summary>A 128 x 128 white disc with a soft edge.</summary>
+        public const string Circle = "Builtin/Circle";
+
+        /// <summary>A 96 x 96 white rounded square (corner radius 24, good for slicing with borders of 32).</summary>
+        public const string RoundedSquare = "Builtin/RoundedSquare";
+    }
+
+    /// <summary>The checkered texture drawn for missing keys.</summary>
+    public Texture2D Placeholder
+    {
+        get
+        {
+            if (placeholder.Id == 0)
+            {
+                var image = RL.GenImageChecked(64, 64, 16, 16, new RColor(255, 0, 255, 255), new RColor(0, 0, 0, 255));
+                placeholder = RL.LoadTextureFromImage(image);
+                RL.UnloadImage(image);
+            }
+
+            return placeholder;
+        }
+    }
+
+    /// <summary>The texture of a key; the placeholder when it cannot be loaded.</summary>
+    public Texture2D Get(string key) => TryGet(key, out var t) ? t : Placeholder;
+
+    /// <summary>The texture of a key, or false (after logging the key once) when there is none.</summary>
+    public bool TryGet(string key, out Texture2D texture)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (entries.TryGetValue(key ?? string.Empty, out var entry))
+        {
+            texture = entry.Texture;
+            return entry.Found;
+        }
+
+        key ??= string.Empty;
+        entry = Load(key);
+        entries[key] = entry;
+        texture = entry.Texture;
+        if (!entry.Found && reported.Add(key))
+        {
+            Log.Warning($"Missing texture: \"{key}\"");
+        }
+
+        return entry.Found;
+    }
+
+    /// <summary>The size in pixels of a key's texture (the placeholder's when missing).</summary>
+    public Vector2 GetSize(string key)
+    {
+        var t = Get(key);
+        return new Vector2(t.Width, t.Height);
+    }
+
+    /// <summary>Puts a texture made by other code under a key (it then belongs to the cache, which unloads it).</summary>
+    public void Register(string key, Texture2D texture)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(key);
+        if (entries.TryGetValue(key, out var old) && old.Found && old.Texture.Id != texture.Id)
+        {
+            RL.UnloadTexture(old.Texture);
+        }
+
+        entries[key] = new Entry(texture, true);
+    }
+
+    /// <summary>
+    /// Makes a texture from pixels, row by row from the top left, and puts it under a key (for pictures made in code).
+    /// </summary>
+    public unsafe void RegisterPixels(string key, int width, int height, ReadOnlySpan<Color> pixels, bool smooth = true)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(key);
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (pixels.Length != width * height)
+        {
+            throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+
+        var bytes = (byte*)NativeMemory.Alloc((nuint)(width * height * 4));
+        try
+        {
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                var c = DrawContext.ToRaylib(pixels[i]);
+                bytes[i * 4] = c.R;
+                bytes[(i * 4) + 1] = c.G;
+                bytes[(i * 4) + 2] = c.B;
+                bytes[(i * 4) + 3] = c.A;
+            }
+
+            var image = new Image { Data = bytes, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = RL.LoadTextureFromImage(image);
+            RL.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            Register(key, texture);
+        }
+        finally
+        {
+            NativeMemory.Free(bytes);
+        }
+    }
+
+    /// <summary>Whether the key has been asked for and found.</summary>
+    public bool IsLoaded(string key) => entries.TryGetValue(key, out var e) && e.Found;
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (!RL.IsWindowReady())
+        {
+            return;
+        }
+
+        foreach (var e in entries.Values)
+        {
+            if (e.Found)
+            {
+                RL.UnloadTexture(e.Texture);
+            }
+        }
+
+        if (placeholder.Id != 0)
+        {
+            RL.UnloadTexture(placeholder);
+        }
+
+        entries.Clear();
+    }
+
+    private static Entry Load(string key)
+    {
+        if (key.StartsWith("Builtin/", StringComparison.Ordinal))
+        {
+            return MakeBuiltin(key) is { } builtin ? new Entry(builtin, true) : default;
+        }
+
+        var path = ContentLocation.FindFile(key, Extensions);
+        if (path is null)
+        {
+            return default;
+        }
+
+        var image = RL.LoadImage(path);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            RL.UnloadImage(image);
+            return default;
+        }
+
+        var texture = ToTexture(image);
+        return new Entry(texture, texture.Id != 0);
+    }
+
+    private static Texture2D ToTexture(Image image)
+    {
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static Texture2D? MakeBuiltin(string key)
+    {
+        switch (key)
+        {
+            case BuiltinKeys.White:
+                return ToTexture(RL.GenImageColor(8, 8, new RColor(255, 255, 255, 255)));
+            case BuiltinKeys.Circle:
+                return ToTexture(Shape(128, 128, 64f));
+            case BuiltinKeys.RoundedSquare:
+                return ToTexture(Shape(96, 96, 24f));
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>A white rounded rectangle with an anti-aliased edge (radius half the size gives a disc).</summary>
+    private static Image Shape(int w, int h, float radius)
+    {
+        var image = RL.GenImageColor(w, h, new RColor(255, 255, 255, 0));
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var px = x + 0.5f;
+                var py = y + 0.5f;
+                var cx = Math.Clamp(px, radius, w - radius);
+                var cy = Math.Clamp(py, radius, h - radius);
+                var d = MathF.Sqrt(((px - cx) * (px - cx)) + ((py - cy) * (py - cy)));
+                var a = Math.Clamp(radius - d + 0.5f, 0f, 1f);
+                if (a > 0f)
+                {
+                    RL.ImageDrawPixel(ref image, x, y, new RColor(255, 255, 255, (int)(a * 255f)));
+                }
+            }
+        }
+
+        return image;
+    }
+
+    private readonly record struct Entry(Texture2D Texture, bool Found);
+}

@@ -1,0 +1,39 @@
+namespace Kovra.Engine.Raylib;
+
+/// <summary>How the game window opens and how long it runs.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>The game is authored for 1080 x 1920; the window opens at half that.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Sorto";
+
+    public int TargetFps { get; init; } = 60;
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Opens the window hidden (for tests: frames still draw and screenshots work).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Stops after this many frames (0 runs until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Writes the last frame to this PNG file (with <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Steps every frame by exactly 1/60 s instead of the measured time, so that a run of N frames always shows the
+    /// same moment (set for screenshot runs).
+    /// </summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Resizes the window to this size after <see cref="ResizeAtFrame"/> frames (tests of layout on resize).</summary>
+    public (int Width, int Height)? ResizeTo { get; init; }
+
+    public int ResizeAtFrame { get; init; } = 2;
+
+    /// <summary>Quiets raylib's own log (it writes to standard output).</summary>
+    public bool QuietNativeLog { get; init; } = true;
+}

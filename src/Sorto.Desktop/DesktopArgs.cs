@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Kovra.Sorto.Desktop;
+
+/// <summary>The command line of the game's executable.</summary>
+internal sealed class DesktopArgs
+{
+    public const string Usage = """
+        Usage: Sorto.Desktop [options]
+          --screenshot FILE   run the frames of --frames (default 10), write the window as a PNG, exit
+          --frames N          run N frames and exit
+          --gallery           open the interface gallery instead of the game
+          --scene NAME        open a scene: "demo", "window-check" or a content scene key
+          --hidden            open the window hidden (for tests)
+          --size WxH          window size in pixels (default 540x960)
+          --resize WxH        resize the window to WxH after two frames (tests of layout on resize)
+          --help              show this text
+        """;
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; }
+
+    public bool Gallery { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public bool Hidden { get; private set; }
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public (int Width, int Height)? ResizeTo { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; on a mistake returns none and says why in <paramref name="error"/>.</summary>
+    public static DesktopArgs? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var result = new DesktopArgs();
+        error = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{a} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (a)
+                {
+                    case "--screenshot": result.ScreenshotPath = Next(); break;
+                    case "--frames": result.Frames = ParseCount(Next(), a); break;
+                    case "--gallery": result.Gallery = true; break;
+                    case "--scene": result.Scene = Next(); break;
+                    case "--hidden": result.Hidden = true; break;
+                    case "--size": (result.Width, result.Height) = ParseSize(Next(), a); break;
+                    case "--resize": result.ResizeTo = ParseSize(Next(), a); break;
+                    case "--help" or "-h": result.Help = true; break;
+                    default: throw new FormatException($"unknown option {a}");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+
+        if (result.ScreenshotPath is not null && result.Frames == 0)
+        {
+            result.Frames = 10;
+        }
+
+        return result;
+    }
+
+    private static int ParseCount(string text, string option) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{option} needs a whole number above 0, not '{text}'");
+
+    private static (int, int) ParseSize(string text, string option)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 16 and <= 8192 && h is >= 16 and <= 8192)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"{option} needs WIDTHxHEIGHT (16 to 8192), not '{text}'");
+    }
+}
