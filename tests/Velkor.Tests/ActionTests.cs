@@ -2,11 +2,16 @@ using System.Diagnostics;
 using System.Net;
 using Kovra.Engine;
 using Velkor;
+using Xunit.Abstractions;
 
 namespace Velkor.Tests;
 
 public class ActionTests
 {
+    private readonly ITestOutputHelper output;
+
+    public ActionTests(ITestOutputHelper output) => this.output = output;
+
     [Fact]
     public void The_scheduler_examines_one_action_per_frame_and_runs_ready_ones_on_a_worker()
     {
@@ -204,6 +209,7 @@ public class ActionTests
             Thread.Sleep(16);
         }
 
+        output.WriteLine($"frames stepped while the request waited: {framesWhileWaiting} of 120; slowest frame {slowest.TotalMilliseconds:F1} ms");
         Assert.Equal(120, updates);
         Assert.True(framesWhileWaiting >= 60, $"only {framesWhileWaiting} frames ran while the request waited");
         Assert.True(slowest < TimeSpan.FromSeconds(1), $"a frame took {slowest.TotalMilliseconds} ms");

@@ -2,12 +2,16 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
 using Velkor;
+using Xunit.Abstractions;
 
 namespace Velkor.Tests;
 
 public class StoreCrashTests
 {
     private const int Kills = 60;
+    private readonly ITestOutputHelper output;
+
+    public StoreCrashTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
     public async Task A_writer_killed_at_random_moments_always_leaves_a_whole_readable_store()
@@ -19,6 +23,7 @@ public class StoreCrashTests
         var storeFile = Path.Combine(dataDir, "data", "Sdk", "Data.txt");
         var random = new Random(20_240_501);
         var lastCounter = 0;
+        var watch = Stopwatch.StartNew();
         try
         {
             for (var kill = 0; kill < Kills; kill++)
@@ -46,6 +51,7 @@ public class StoreCrashTests
                 Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(storeFile)!, "*.damaged-*"));
             }
 
+            output.WriteLine($"{Kills} kills, {lastCounter} complete writes seen, {watch.Elapsed.TotalSeconds:F1} s");
             Assert.True(lastCounter > Kills);
         }
         finally
