@@ -1,20 +1,18 @@
 using System.Text.Json.Serialization;
+using Kovra.Engine;
 
 namespace Kovra.Sorto;
 
 /// <summary>A chest of the catalog: claimable at a star total, giving an amount of one resource.</summary>
 public sealed class ChestReward
 {
-    [JsonInclude]
-    [JsonPropertyName("starsRequire")]
+    [ContentField]
     private int starsRequire;
 
-    [JsonInclude]
-    [JsonPropertyName("rewardAmount")]
+    [ContentField]
     private int rewardAmount;
 
-    [JsonInclude]
-    [JsonPropertyName("rewardType")]
+    [ContentField]
     private UserResource rewardType;
 
     public ChestReward()
@@ -29,9 +27,12 @@ public sealed class ChestReward
     }
 
     /// <summary>Total stars at which the chest can be claimed; also the chest's identity among claimed chests.</summary>
+    [JsonIgnore]
     public int StarsRequire => starsRequire;
 
+    [JsonIgnore]
     public int RewardAmount => rewardAmount;
 
+    [JsonIgnore]
     public UserResource RewardType => rewardType;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Kovra.Engine;
 
 namespace Kovra.Sorto;
 
@@ -9,28 +10,28 @@ namespace Kovra.Sorto;
 /// </summary>
 public sealed class GameData
 {
-    [JsonInclude]
-    [JsonPropertyName("levels")]
+    [ContentField]
     private List<LevelData> levels = [];
 
     /// <summary>x: one-star threshold; y: three-star threshold; both shares of the level's time limit.</summary>
-    [JsonInclude]
-    [JsonPropertyName("starConfig")]
-    [JsonConverter(typeof(Vector2JsonConverter))]
+    [ContentField]
     private Vector2 starConfig = new(0.36f, 0.75f);
 
-    [JsonInclude]
-    [JsonPropertyName("chestRewards")]
+    [ContentField]
     private List<ChestReward> chestRewards = [];
 
     /// <summary>The levels in play order (the list itself); a record's index is its catalog position.</summary>
+    [JsonIgnore]
     public List<LevelData> Levels => levels;
 
+    [JsonIgnore]
     public float OneStarThreshold => starConfig.X;
 
+    [JsonIgnore]
     public float ThreeStarThreshold => starConfig.Y;
 
     /// <summary>The chests in the order the home screen shows them (the list itself).</summary>
+    [JsonIgnore]
     public List<ChestReward> ChestRewards => chestRewards;
 
     /// <summary>Sets both thresholds (authoring and tests).</summary>

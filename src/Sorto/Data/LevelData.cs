@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Kovra.Engine;
 
 namespace Kovra.Sorto;
 
@@ -8,46 +9,38 @@ namespace Kovra.Sorto;
 /// </summary>
 public sealed class LevelData
 {
-    [JsonInclude]
-    [JsonPropertyName("levelName")]
+    [ContentField]
     private string levelName = "000";
 
-    [JsonInclude]
-    [JsonPropertyName("levelDuration")]
+    [ContentField]
     private float levelDuration = 60f;
 
-    /// <summary>Asset key of the thumbnail.</summary>
-    [JsonInclude]
-    [JsonPropertyName("levelAvatar")]
-    private string? levelAvatar;
+    /// <summary>The thumbnail shown on the home screen and the level popups.</summary>
+    [ContentField]
+    private Sprite? levelAvatar;
 
     /// <summary>Key of the level's scene: the template whose root carries the <c>Level</c> component.</summary>
-    [JsonInclude]
-    [JsonPropertyName("levelTemplate")]
+    [ContentField]
     private string? levelTemplate;
 
-    [JsonInclude]
-    [JsonPropertyName("starsRequire")]
+    [ContentField]
     private int starsRequire;
 
-    [JsonInclude]
-    [JsonPropertyName("firstTimeReward")]
+    [ContentField]
     private Dictionary<UserResource, int> firstTimeReward = DefaultReward(50);
 
-    [JsonInclude]
-    [JsonPropertyName("recurringTimeReward")]
+    [ContentField]
     private Dictionary<UserResource, int> recurringTimeReward = DefaultReward(5);
 
-    /// <summary>Asset keys of the hint pictures, in the order the hint popup shows them.</summary>
-    [JsonInclude]
-    [JsonPropertyName("hints")]
-    private List<string> hints = [];
+    /// <summary>The hint pictures, in the order the hint popup shows them.</summary>
+    [ContentField]
+    private List<Sprite> hints = [];
 
     public LevelData()
     {
     }
 
-    public LevelData(string levelName, float levelDuration, string? levelAvatar, List<string> hints, string? levelTemplate, int starsRequire)
+    public LevelData(string levelName, float levelDuration, Sprite? levelAvatar, List<Sprite> hints, string? levelTemplate, int starsRequire)
     {
         this.levelName = levelName;
         this.levelDuration = levelDuration;
@@ -58,22 +51,28 @@ public sealed class LevelData
     }
 
     /// <summary>The level's name; also the key of the player's best stars for it.</summary>
+    [JsonIgnore]
     public string LevelName => levelName;
 
     /// <summary>The level's time limit in seconds.</summary>
+    [JsonIgnore]
     public float LevelDuration => levelDuration;
 
-    /// <summary>Asset key of the thumbnail, or none.</summary>
-    public string? LevelAvatar => levelAvatar;
+    /// <summary>The thumbnail, or none.</summary>
+    [JsonIgnore]
+    public Sprite? LevelAvatar => levelAvatar;
 
     /// <summary>Key of the level's scene template, or none.</summary>
+    [JsonIgnore]
     public string? LevelTemplate => levelTemplate;
 
     /// <summary>Total stars the player needs before this level opens.</summary>
+    [JsonIgnore]
     public int StarsRequire => starsRequire;
 
-    /// <summary>Asset keys of the hint pictures (the list itself).</summary>
-    public List<string> Hints => hints;
+    /// <summary>The hint pictures (the list itself).</summary>
+    [JsonIgnore]
+    public List<Sprite> Hints => hints;
 
     /// <summary>Authored reward record for the first pass; the running game does not read it.</summary>
     internal IReadOnlyDictionary<UserResource, int> FirstTimeReward => firstTimeReward;

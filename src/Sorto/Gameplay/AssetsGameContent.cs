@@ -1,12 +1,11 @@
 using Kovra.Engine;
 using Kovra.Sorto;
 
-/// <summary>The catalog and the level scenes from the content system.</summary>
+/// <summary>The catalog and the level scenes from the content system (the running game's source).</summary>
 internal sealed class AssetsGameContent : IGameContent
 {
-    public Task<GameData> LoadGameDataAsync(string key) =>
-        Task.FromException<GameData>(new ContentException(key, null, null, "the content system is not attached"));
+    public Task<GameData> LoadGameDataAsync(string key) => Assets.LoadJsonAsync<GameData>(key);
 
     public Task<GameObject> InstantiateAsync(string key, Transform parent) =>
-        Task.FromException<GameObject>(new ContentException(key, null, null, "the content system is not attached"));
+        Assets.InstantiateAsync(key, parent, worldPositionStays: false);
 }

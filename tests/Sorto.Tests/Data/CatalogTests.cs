@@ -97,10 +97,11 @@ public sealed class CatalogTests : GameFixture
         Assert.Equal(5, d.RecurringTimeReward[UserResource.Coin]);
         Assert.Empty(d.Hints);
 
-        var hints = new List<string> { "Hints/A" };
-        var r = new LevelData("007", 90f, "Avatars/7", hints, "Levels/Level07", 12);
+        var avatar = new Sprite("Avatars/7", "Avatars/7", 64, 64);
+        var hints = new List<Sprite> { new("Hints/A", "Hints/A", 8, 8) };
+        var r = new LevelData("007", 90f, avatar, hints, "Levels/Level07", 12);
         Assert.Same(hints, r.Hints);
-        Assert.Equal(("007", 90f, "Avatars/7", "Levels/Level07", 12), (r.LevelName, r.LevelDuration, r.LevelAvatar, r.LevelTemplate, r.StarsRequire));
+        Assert.Equal(("007", 90f, avatar, "Levels/Level07", 12), (r.LevelName, r.LevelDuration, r.LevelAvatar, r.LevelTemplate, r.StarsRequire));
         Assert.NotSame(d.FirstTimeReward, new LevelData().FirstTimeReward);
 
         var chest = new ChestReward(10, 100, UserResource.ItemHint);

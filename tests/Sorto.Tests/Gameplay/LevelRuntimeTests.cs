@@ -10,13 +10,12 @@ public sealed class LevelRuntimeTests : GameFixture
     [Fact]
     public void The_opening_cut_scene_holds_play_back_until_it_ends()
     {
-        var player = new FixedCutScenePlayer(1.5f);
-        Content.AddLevel("Levels/Intro", [0], player, "CutScenes/Intro");
+        Content.AddLevel("Levels/Intro", [0], new CutScene("Intro", [], 1.5f));
         var data = new LevelData("I", 60f, null, [], "Levels/Intro", 0);
         LoadCatalog(data);
 
         var level = Start(data);
-        Assert.Equal(["CutScenes/Intro"], player.Played);
+        Assert.True(level.GetComponent<CutScenePlayer>()!.IsPlaying);
         Assert.Equal(GameStates.NoPlay, Manager.GameState);
 
         Host.StepSeconds(1.4f);
@@ -303,16 +302,5 @@ public sealed class LevelRuntimeTests : GameFixture
         var (level, _) = StartLevelWithSteps(100f, 0);
         level.levelDuration = left;
         Assert.Equal(stars, level.GetStar());
-    }
-
-    private sealed class FixedCutScenePlayer(float duration) : ICutScenePlayer
-    {
-        public List<string> Played { get; } = [];
-
-        public float Play(string cutScene)
-        {
-            Played.Add(cutScene);
-            return duration;
-        }
     }
 }

@@ -17,12 +17,16 @@ public sealed class TestGameContent : IGameContent
     public void Add(string key, Func<Transform, GameObject> build) => templates[key] = build;
 
     /// <summary>A level scene with one <see cref="TestFeature"/> per step number given, in that order.</summary>
-    public void AddLevel(string key, int[] steps, ICutScenePlayer? player = null, string? opening = null) => Add(key, parent =>
+    public void AddLevel(string key, int[] steps, CutScene? opening = null) => Add(key, parent =>
     {
         var root = new GameObject(key[(key.LastIndexOf('/') + 1)..], parent);
         var level = root.AddComponent<Level>();
-        level.cutScenePlayer = player;
-        level.timelineStart = opening;
+        if (opening is not null)
+        {
+            level.cutScenePlayer = root.AddComponent<CutScenePlayer>();
+            level.timelineStart = opening;
+        }
+
         for (var i = 0; i < steps.Length; i++)
         {
             var f = new GameObject($"Feature{i}", root.Transform).AddComponent<TestFeature>();

@@ -13,16 +13,17 @@ public class Level : Component, IEventSubscriber, IManualUpdate
     private const string PopupTimeOut = "PopupTimeOut";
     private const float WinPopupDelay = 3f;
 
+    /// <summary>Plays the level's cut scenes.</summary>
     [ContentField]
-    internal ICutScenePlayer? cutScenePlayer;
+    internal CutScenePlayer? cutScenePlayer;
 
-    /// <summary>Key of the opening cut scene, or none.</summary>
+    /// <summary>The opening cut scene, or none.</summary>
     [ContentField]
-    internal string? timelineStart;
+    internal CutScene? timelineStart;
 
-    /// <summary>Key of the closing cut scene played on a win, or none.</summary>
+    /// <summary>The closing cut scene, played on a win, or none.</summary>
     [ContentField]
-    internal string? timelineEnd;
+    internal CutScene? timelineEnd;
 
     /// <summary>Every mechanic of the level in authored order; the order decides hint choice and nearest-target ties.</summary>
     [ContentField]
@@ -112,15 +113,15 @@ public class Level : Component, IEventSubscriber, IManualUpdate
     }
 
     /// <summary>Plays <paramref name="cutScene"/> and then calls <paramref name="callback"/>; without a player or a cut scene, at once.</summary>
-    public void PlayCutScene(string? cutScene, Action? callback)
+    public void PlayCutScene(CutScene? cutScene, Action? callback)
     {
-        if (cutScenePlayer is null || string.IsNullOrEmpty(cutScene))
+        if (cutScenePlayer is null || cutScenePlayer.IsDestroyed || cutScene is null)
         {
             callback?.Invoke();
             return;
         }
 
-        PlayCutSceneAsync(cutScenePlayer, cutScene, callback).Forget("cut scene " + cutScene);
+        PlayCutSceneAsync(cutScenePlayer, cutScene, callback).Forget("cut scene " + cutScene.Name);
     }
 
     /// <summary>
@@ -411,10 +412,11 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         nearest.OnItemDropped(item);
     }
 
-    private async Task PlayCutSceneAsync(ICutScenePlayer player, string cutScene, Action? callback)
+    /// <summary>Plays the cut scene and calls back after its duration (whole milliseconds of game time), unless the level is gone.</summary>
+    private async Task PlayCutSceneAsync(CutScenePlayer player, CutScene cutScene, Action? callback)
     {
-        var duration = player.Play(cutScene);
-        var milliseconds = (int)(duration * 1000f);
+        player.Play(cutScene);
+        var milliseconds = (int)(cutScene.Duration * 1000f);
         try
         {
             await Wait.Seconds(milliseconds / 1000f, DestroyToken);
