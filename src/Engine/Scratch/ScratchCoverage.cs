@@ -108,11 +108,36 @@ public sealed class ScratchCoverage
 
         for (var y = 0; y < Height; y++)
         {
-            for (var x = 0; x < Width; x++)
+            var row = alpha.Slice(y * Width, Width);
+            for (var w = 0; w < wordsPerRow; w++)
             {
-                alpha[(y * Width) + x] = IsErased(x, y) ? (byte)0 : (byte)255;
+                var word = bits[(y * wordsPerRow) + w];
+                var x0 = w * 64;
+                var n = Math.Min(64, Width - x0);
+                if (word == 0)
+                {
+                    row.Slice(x0, n).Fill(255);
+                    continue;
+                }
+
+                for (var i = 0; i < n; i++)
+                {
+                    row[x0 + i] = (word & (1UL << i)) != 0 ? (byte)0 : (byte)255;
+                }
             }
         }
+    }
+
+    /// <summary>Counts the erased cells from scratch (a check of the running count).</summary>
+    public int Recount()
+    {
+        var n = 0;
+        foreach (var w in bits)
+        {
+            n += BitOperations.PopCount(w);
+        }
+
+        return n;
     }
 
     private int SetRow(int y, int x0, int x1, bool erase)
