@@ -67,7 +67,8 @@ public sealed class AssetStore : EngineService
     public bool Exists(string key)
     {
         key = ContentKeys.Normalize(key);
-        return memoryText.ContainsKey(key) || memoryAssets.Keys.Any(k => k.Key == key) || FilesOf(key).Length > 0;
+        return memoryText.ContainsKey(key) || memoryAssets.Keys.Any(k => k.Key == key) || FilesOf(key).Length > 0
+            || File.Exists(ContentKeys.PathOf(Root, key, ".sprite.json"));
     }
 
     /// <summary>The full path of the content file <paramref name="key"/> + <paramref name="extension"/> (".png"), or none when there is no such file.</summary>
@@ -126,14 +127,26 @@ public sealed class AssetStore : EngineService
     /// <summary>The object template under <paramref name="key"/>, parsed once per run.</summary>
     public ObjectTemplate LoadTemplate(string key)
     {
+        var template = TemplateRef(key);
+        _ = template.File;
+        return template;
+    }
+
+    /// <summary>The template under <paramref name="key"/>, its file checked to exist and read when first used.</summary>
+    internal ObjectTemplate TemplateRef(string key)
+    {
         key = ContentKeys.Normalize(key);
-        return Cached(key, () =>
-        {
-            var file = LoadFile(key);
-            return file.Roots.Count == 1
-                ? new ObjectTemplate(file)
-                : throw new ContentException(file.DisplayName, null, null, $"a template has one top-level object; this file has {file.Roots.Count}");
-        });
+        return Cached(key, () => memoryText.ContainsKey(key) || File.Exists(ContentKeys.PathOf(Root, key, ".json"))
+            ? new ObjectTemplate(this, key)
+            : throw new ContentException(key + ".json", null, null, $"no asset under the key '{key}' in '{Root}'"));
+    }
+
+    internal ContentFile ParseTemplate(string key)
+    {
+        var file = LoadFile(key);
+        return file.Roots.Count == 1
+            ? file
+            : throw new ContentException(file.DisplayName, null, null, $"a template has one top-level object; this file has {file.Roots.Count}");
     }
 
     /// <summary>The asset of type <typeparamref name="T"/> under <paramref name="key"/>: a sprite, template, text or a registered kind.</summary>

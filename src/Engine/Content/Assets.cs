@@ -62,6 +62,20 @@ public static class Assets
         return EngineHost.Require().Scenes.LoadSceneAsync(key, additive, cancellationToken);
     }
 
+    /// <summary>The component type of that name in the loaded assemblies (short or full name, abstract ones too), or none when unknown or ambiguous.</summary>
+    public static Type? FindComponentType(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        try
+        {
+            return ComponentTypes.Resolve(name, allowAbstract: true);
+        }
+        catch (ContentValueException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Registers a text, JSON, template or scene asset in memory, in front of any file (tests, generated content).</summary>
     public static void RegisterText(string key, string text) => Store.RegisterText(key, text);
 

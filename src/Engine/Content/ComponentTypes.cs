@@ -21,7 +21,7 @@ internal static class ComponentTypes
     };
 
     /// <summary>The component type named <paramref name="name"/>; throws <see cref="ContentValueException"/> when unknown, ambiguous or abstract.</summary>
-    public static Type Resolve(string name)
+    public static Type Resolve(string name, bool allowAbstract = false)
     {
         var map = Map();
         if (!map.TryGetValue(name, out var types))
@@ -31,11 +31,11 @@ internal static class ComponentTypes
 
         if (types.Count > 1)
         {
-            throw new ContentValueException($"component type '{name}' is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}); write the full name");
+            throw new ContentValueException($"component type '{name}' is ambiguous ({string.Join(", ", types.Select(t => t.FullName).Order(StringComparer.Ordinal))}); write the full name");
         }
 
         var type = types[0];
-        if (type.IsAbstract)
+        if (type.IsAbstract && !allowAbstract)
         {
             throw new ContentValueException($"component type '{name}' is abstract; name one of its kinds");
         }

@@ -145,7 +145,8 @@ internal static class ContentJson
             var key = reader.GetString()!;
             try
             {
-                return (T)store.Load(typeToConvert, key);
+                // A template named by a data asset is read when it is first instanced.
+                return (T)(typeToConvert == typeof(ObjectTemplate) ? store.TemplateRef(key) : store.Load(typeToConvert, key));
             }
             catch (ContentException e)
             {

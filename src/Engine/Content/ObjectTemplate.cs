@@ -1,23 +1,29 @@
 namespace Kovra.Engine;
 
 /// <summary>
-/// An object template loaded by key: one object with its components and children, parsed once per run and instanced
-/// with <see cref="Assets.Instantiate(ObjectTemplate, Transform?, bool)"/>.
+/// An object template by key: one object with its components and children, parsed once per run and instanced with
+/// <see cref="Assets.Instantiate(ObjectTemplate, Transform?, bool)"/>. A template named in a data asset (a level in
+/// the catalog) is read when it is first used, so one broken level does not stop the catalog from loading.
 /// </summary>
 public sealed class ObjectTemplate
 {
-    internal ObjectTemplate(ContentFile file)
+    private readonly AssetStore store;
+    private ContentFile? file;
+
+    internal ObjectTemplate(AssetStore store, string key)
     {
-        File = file;
+        this.store = store;
+        Key = key;
     }
 
     /// <summary>The content key ("Base/BaseDragableItem").</summary>
-    public string Key => File.Key;
+    public string Key { get; }
 
     /// <summary>The name its root object has when instanced.</summary>
     public string Name => File.Roots[0].Name ?? File.Roots[0].Path;
 
-    internal ContentFile File { get; }
+    /// <summary>The parsed file; read on first use, throwing <see cref="ContentException"/> when it cannot be.</summary>
+    internal ContentFile File => file ??= store.ParseTemplate(Key);
 
     public override string ToString() => Key;
 }

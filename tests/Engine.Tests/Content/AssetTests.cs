@@ -36,6 +36,7 @@ public sealed class AssetTests : ContentFixture
         Assert.Same(Assets.LoadTextAsset("Notes/Hello"), Assets.LoadTextAsset("Notes/Hello"));
         Assert.True(Assets.Exists("Notes/Hello"));
         Assert.True(Assets.Exists("Sprites/Cup"));
+        Assert.True(Assets.Exists("Sprites/CupPart"));
         Assert.False(Assets.Exists("Notes/Nothing"));
         Assert.False(Assets.Exists("Notes"));
         Assert.EndsWith(Path.Combine("Sprites", "Cup.png"), Assets.PathOf("Sprites/Cup", ".png"), StringComparison.Ordinal);
@@ -88,6 +89,32 @@ public sealed class AssetTests : ContentFixture
         Assert.Equal(new Vector2(0.4f, 0.8f), catalog.starConfig);
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), catalog.tint);
         Assert.Same(catalog, Assets.LoadJson<CxCatalog>("Data/CxCatalog"));
+    }
+
+    [Fact]
+    public void A_template_named_by_a_data_asset_is_read_when_first_instanced()
+    {
+        Assets.RegisterText("Mem/Levels", """{ "levels": [ { "levelName": "1", "levelTemplate": "Mem/BrokenLevel" } ] }""");
+        Assets.RegisterText("Mem/BrokenLevel", "{ broken");
+        Assets.RegisterText("Mem/NoLevel", """{ "levels": [ { "levelTemplate": "Levels/Nowhere" } ] }""");
+
+        var catalog = Assets.LoadJson<CxCatalog>("Mem/Levels");
+
+        Assert.Equal("Mem/BrokenLevel", catalog.levels[0].levelTemplate!.Key);
+        var e = Assert.Throws<ContentException>(() => Assets.Instantiate(catalog.levels[0].levelTemplate!));
+        Assert.Contains("not valid JSON", e.Message, StringComparison.Ordinal);
+        Assert.Contains("no asset under the key 'Levels/Nowhere'", Assert.Throws<ContentException>(() => Assets.LoadJson<CxCatalog>("Mem/NoLevel")).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Component_types_are_found_by_short_or_full_name()
+    {
+        Assert.Equal(typeof(CxItem), Assets.FindComponentType("CxItem"));
+        Assert.Equal(typeof(CxItem), Assets.FindComponentType("Kovra.Engine.Tests.Content.CxItem"));
+        Assert.Equal(typeof(Collider2D), Assets.FindComponentType("Collider2D"));
+        Assert.Null(Assets.FindComponentType("NoSuchThing"));
+        Assert.Null(Assets.FindComponentType("CxTwin"));
+        Assert.Equal(typeof(TwinB.CxTwin), Assets.FindComponentType("Kovra.Engine.Tests.Content.TwinB.CxTwin"));
     }
 
     [Fact]

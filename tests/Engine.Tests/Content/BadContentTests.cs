@@ -55,6 +55,7 @@ public sealed class BadContentTests : ContentFixture
         { """{ "name": "R", "components": [ { "type": "CxItem", "fields": { "onDrop": [ { "target": "./Nobody", "operation": "SetActive", "argument": false } ] } } ] }""", "R", "CxItem.onDrop[0].target", "no object at \"./Nobody\"" },
         { """{ "name": "R", "components": [ { "type": "Transform" } ] }""", "R", "Transform", "position, rotation and scale" },
         { """{ "name": "R", "components": [ { "type": "Collider2D" } ] }""", "R", "components[0].type", "abstract" },
+        { """{ "name": "R", "components": [ { "type": "CxTwin" } ] }""", "R", "components[0].type", "'CxTwin' is ambiguous (Kovra.Engine.Tests.Content.TwinA.CxTwin, Kovra.Engine.Tests.Content.TwinB.CxTwin)" },
         { """{ "name": "R", "colour": "red" }""", "R", "colour", "unknown object key" },
         { """{ "name": "R", "children": [ { "name": "K", "id": "x" }, { "name": "L", "id": "x" } ] }""", "R/L", "id", "the id 'x' is used twice" },
         { """{ "name": "R", "children": [ { "template": "Base/CxDragItem", "edit": { "Nope": { "active": false } } } ] }""", "R/CxDragItem", "edit.Nope", "the instance has no object at \"Nope\"" },

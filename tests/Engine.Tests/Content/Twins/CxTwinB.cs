@@ -1,0 +1,6 @@
+namespace Kovra.Engine.Tests.Content.TwinB;
+
+/// <summary>Shares its short name with another component, so content must name it in full.</summary>
+internal sealed class CxTwin : Component
+{
+}
