@@ -6,12 +6,11 @@ namespace Sorto.Tests.Gameplay;
 
 public sealed class GameManagerTests : GameFixture
 {
-    private static LevelData Record(string name, string? template = "Levels/Test") => new(name, 60f, null, [], template, 0);
+    private static LevelData Record(string name, string? template = "Levels/Steps_0") => new(name, 60f, null, [], template, 0);
 
     [Fact]
     public void Starting_a_level_announces_it_replaces_the_previous_scene_and_logs_its_number()
     {
-        Content.AddLevel("Levels/Test", [0]);
         var a = Record("A");
         var b = Record("B");
         LoadCatalog(a, b);
@@ -31,12 +30,24 @@ public sealed class GameManagerTests : GameFixture
     }
 
     [Fact]
+    public void The_catalog_file_loads_once_and_its_first_level_plays()
+    {
+        var catalog = Completed(LoadFromFile());
+        Assert.Equal(["T01", "T02", "T03", "T04", "T05"], catalog.Levels.Select(l => l.LevelName));
+
+        var level = Start(catalog.Levels[0]);
+        Assert.Equal(3, level.GameFeatures.Count);
+        Assert.Equal(GameStates.Playing, Manager.GameState);
+        Assert.Equal("1", Analytics.Single(e => e.Name == "game_level_start").Parameter("game_level"));
+        Assert.Same(catalog, Completed(Manager.GetGameData()));
+    }
+
+    [Fact]
     public void A_template_key_that_does_not_exist_fails_the_start_with_the_key_named()
     {
-        Content.AddLevel("Levels/Test", [0]);
-        var good = Record("A");
-        var bad = Record("B", "Levels/Missing");
-        LoadCatalog(good, bad);
+        var catalog = Completed(LoadFromFile());
+        var good = catalog.Levels[0];
+        var bad = catalog.Levels[3];
         var first = Start(good);
 
         var start = Manager.StartGame(bad);
@@ -52,9 +63,7 @@ public sealed class GameManagerTests : GameFixture
     [Fact]
     public void A_scene_without_a_level_at_its_root_fails_the_start_and_is_removed()
     {
-        Content.Add("Levels/NoLevel", parent => new GameObject("NoLevel", parent));
-        var data = Record("A", "Levels/NoLevel");
-        LoadCatalog(data);
+        var data = Completed(LoadFromFile()).Levels[4];
 
         var start = Manager.StartGame(data);
         Frames(2);
@@ -85,7 +94,6 @@ public sealed class GameManagerTests : GameFixture
     [Fact]
     public void Ending_a_level_reports_analytics_attribution_state_and_progress()
     {
-        Content.AddLevel("Levels/Test", [0]);
         var a = Record("A");
         var b = Record("B");
         LoadCatalog(a, b);
@@ -110,7 +118,6 @@ public sealed class GameManagerTests : GameFixture
     [Fact]
     public void A_level_not_in_the_catalog_reports_level_number_0()
     {
-        Content.AddLevel("Levels/Test", [0]);
         LoadCatalog(Record("A"));
         Start(Record("Stray"));
         Manager.OnLevelComplete(1);
@@ -177,6 +184,13 @@ public sealed class GameManagerTests : GameFixture
         Progress.IsVibrate = false;
         Manager.Vibrate();
         Assert.Equal(1, Platform.VibrationCount);
+    }
+
+    private Task<Kovra.Sorto.GameData> LoadFromFile()
+    {
+        var load = Manager.GetGameData();
+        Frames(2);
+        return load;
     }
 
     private sealed class CountingParticipant(Action? during = null) : IManualUpdate

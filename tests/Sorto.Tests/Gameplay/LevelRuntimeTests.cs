@@ -10,7 +10,6 @@ public sealed class LevelRuntimeTests : GameFixture
     [Fact]
     public void The_opening_cut_scene_holds_play_back_until_it_ends()
     {
-        Content.AddLevel("Levels/Intro", [0], new CutScene("Intro", [], 1.5f));
         var data = new LevelData("I", 60f, null, [], "Levels/Intro", 0);
         LoadCatalog(data);
 
@@ -265,10 +264,14 @@ public sealed class LevelRuntimeTests : GameFixture
     public void Ending_runs_the_authored_list_once()
     {
         var (level, _) = StartLevelWithSteps(100f, 0);
+        var ended = level.Transform.Find("Ended")!.GameObject;
         var runs = 0;
         level.onLevelCompleted.AddListener(() => runs++);
+
         level.EndLevel(true);
         level.EndLevel(true);
+
+        Assert.True(ended.ActiveSelf);
         Assert.Equal(1, runs);
     }
 

@@ -25,7 +25,8 @@ public abstract class GameFixture : IDisposable
             }
         };
         Log.Written += capture;
-        Host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent });
+        Assets.RegisterLoader(CutScene.FromKey);
         var cameraObject = new GameObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         Pointer = new ScriptedPointer(Host);
@@ -96,11 +97,13 @@ public abstract class GameFixture : IDisposable
         return Manager.CurLevel!;
     }
 
-    /// <summary>A catalog of one level built from <paramref name="steps"/> (one test mechanic per entry), started and playing.</summary>
+    /// <summary>
+    /// The test level file with one test mechanic per entry of <paramref name="steps"/> ("Levels/Steps_0_1"), alone in a
+    /// catalog, started and playing.
+    /// </summary>
     protected (Level Level, TestFeature[] Features) StartLevelWithSteps(float duration, params int[] steps)
     {
-        Content.AddLevel("Levels/Test", steps);
-        var data = new LevelData("T1", duration, null, [], "Levels/Test", 0);
+        var data = new LevelData("T1", duration, null, [], "Levels/Steps_" + string.Join('_', steps), 0);
         LoadCatalog(data);
         var level = Start(data);
         Assert.Equal(GameStates.Playing, Manager.GameState);
