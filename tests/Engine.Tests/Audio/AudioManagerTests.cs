@@ -36,6 +36,22 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Shipped_library_has_every_effect_and_track_of_the_game()
+    {
+        var repo = typeof(AudioManager).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().Single(a => a.Key == "SortoRepoRoot").Value!;
+        var lib = new AudioLibrary();
+        lib.Load(Path.Combine(repo, "content", "Audio"));
+        string[] effects =
+        [
+            "NormalClick", "PickUp", "DropDown", "Win", "Lose", "PickUpShield", "LevelComplete", "PickUpPistia", "DropStopper", "WaterOut",
+            "WaterClean", "DropPistiaFish", "WaterIn", "MayCha", "Vacuum", "TrashIn", "Cut", "Soap", "Broom", "Ting", "TimeWarning",
+        ];
+        Assert.All(effects, k => Assert.True(lib.GetEffect(k) is { Length: > 0f }, k));
+        Assert.All(["BGM1", "BGM2", "BGM3", "BGM4"], k => Assert.True(lib.GetMusic(k) is { Length: > 5f }, k));
+    }
+
+    [Fact]
     public void Music_handle_clip_is_absent_until_the_background_load_has_finished()
     {
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
