@@ -1,0 +1,58 @@
+namespace Kovra.Engine;
+
+/// <summary>
+/// Opacity and input for a whole subtree: <see cref="Alpha"/> multiplies the alpha of everything below (groups
+/// inside groups multiply); with <see cref="BlocksRaycasts"/> off the pointer passes through the subtree; with
+/// <see cref="Interactable"/> off buttons and toggles below ignore the pointer.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Whether the groups on and above an object let its controls react.</summary>
+    public static bool AllowsInteraction(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is CanvasGroup { Enabled: true, Interactable: false })
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The product of the opacities of the groups on and above an object.</summary>
+    public static float AlphaOf(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var a = 1f;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is CanvasGroup { Enabled: true } g)
+                {
+                    a *= g.Alpha;
+                }
+            }
+        }
+
+        return a;
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// A vertical scroll view: <see cref="Content"/> (anchored to the top of the <see cref="Viewport"/>) moves up and down
+/// under a drag, glides on after release (<see cref="Inertia"/>, slowing by <see cref="DecelerationRate"/> per second),
+/// springs back when pulled past an end (<see cref="ScrollMovement.Elastic"/>) and follows the mouse wheel.
+/// <see cref="ScrollPosition"/> is how far the content's top has moved above the viewport's top, 0 at the top and
+/// <see cref="MaxScroll"/> at the bottom.
+/// </summary>
+public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+{
+    private UIRect? viewport;
+    private bool dragging;
+    private float velocity;
+    private float springVelocity;
+    private float lastReported = float.NaN;
+
+    /// <summary>The moving content; its pivot and anchors sit at the top.</summary>
+    public UIRect? Content { get; set; }
+
+    /// <summary>The visible window; none is the view's own rectangle.</summary>
+    public UIRect? Viewport
+    {
+        get => viewport is { IsDestroyed: false } v ? v : GetComponent<UIRect>();
+        set => viewport = value;
+    }
+
+    public ScrollMovement MovementType { get; set; } = ScrollMovement.Elastic;
+
+    /// <summary>Time in seconds the content takes to spring back (roughly).</summary>
+    public float Elasticity { get; set; } = 0.1f;
+
+    public bool Inertia { get; set; } = true;
+
+    /// <summary>The share of speed kept after one second of gliding.</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Interface units moved per wheel step.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
+
+    /// <summary>Speed in interface units per second (positive moves the content up).</summary>
+    public float Velocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
+
+    public bool IsDragging => dragging;
+
+    /// <summary>Raised with <see cref="ScrollPosition"/> whenever the content moved.</summary>
+    public event Action<float>? ValueChanged;
+
+    public float ViewportHeight => Viewport?.Height ?? 0f;
+
+    public float ContentHeight => Content?.Height ?? 0f;
+
+    /// <summary>The furthest the content scrolls (0 when it fits).</summary>
+    public float MaxScroll => MathF.Max(0f, ContentHeight - ViewportHeight);
+
+    public float ScrollPosition
+    {
+        get => Content?.AnchoredPosition.Y ?? 0f;
+        set
+        {
+            if (Content is { } c)
+            {
+                c.AnchoredPosition = c.AnchoredPosition with { Y = value };
+                Report();
+            }
+        }
+    }
+
+    /// <summary>1 at the top, 0 at the bottom.</summary>
+    public float VerticalNormalizedPosition
+    {
+        get => MaxScroll > 0f ? 1f - Math.Clamp(ScrollPosition / MaxScroll, 0f, 1f) : 1f;
+        set
+        {
+            StopMovement();
+            ScrollPosition = (1f - Math.Clamp(value, 0f, 1f)) * MaxScroll;
+        }
+    }
+
+    public void StopMovement()
+    {
+        velocity = 0f;
+        springVelocity = 0f;
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => StopMovement();
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        dragging = true;
+        StopMovement();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (Content is null)
+        {
+            return;
+        }
+
+        var delta = -eventData.Delta.Y / PixelsPerUnit();
+        var pos = ScrollPosition;
+        var over = Overshoot(pos);
+        if (MovementType == ScrollMovement.Elastic && over != 0f && MathF.Sign(delta) == MathF.Sign(over))
+        {
+            delta *= RubberFactor(MathF.Abs(over));
+        }
+
+        var next = pos + delta;
+        if (MovementType == ScrollMovement.Clamped)
+        {
+            next = Math.Clamp(next, 0f, MaxScroll);
+        }
+
+        var dt = Time.UnscaledDeltaTime;
+        if (dt > 0f)
+        {
+            var instant = (next - pos) / dt;
+            velocity = Lerp(velocity, instant, MathF.Min(1f, dt * 10f));
+        }
+
+        ScrollPosition = next;
+    }
+
+    public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    public void OnScroll(PointerEventData eventData, float amount)
+    {
+        StopMovement();
+        ScrollPosition = Math.Clamp(ScrollPosition - (amount * ScrollSensitivity), 0f, MaxScroll);
+    }
+
+    /// <summary>Scrolls so that the content's point <paramref name="contentTop"/> units below its top is at the viewport's top.</summary>
+    public void ScrollTo(float contentTop)
+    {
+        StopMovement();
+        ScrollPosition = Math.Clamp(contentTop, 0f, MaxScroll);
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        if (Content is null || dragging)
+        {
+            return;
+        }
+
+        var dt = Time.UnscaledDeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var pos = ScrollPosition;
+        var over = Overshoot(pos);
+        if (over != 0f && MovementType == ScrollMovement.Elastic)
+        {
+            var target = pos - over;
+            var next = SmoothDamp(pos, target, ref springVelocity, MathF.Max(0.01f, Elasticity), dt);
+            if (MathF.Abs(next - target) < 0.5f)
+            {
+                next = target;
+                springVelocity = 0f;
+            }
+
+            velocity = 0f;
+            ScrollPosition = next;
+            return;
+        }
+
+        if (over != 0f)
+        {
+            velocity = 0f;
+            ScrollPosition = pos - over;
+            return;
+        }
+
+        if (Inertia && velocity != 0f)
+        {
+            velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
+            if (MathF.Abs(velocity) < 1f)
+            {
+                velocity = 0f;
+            }
+
+            var next = pos + (velocity * dt);
+            if (MovementType == ScrollMovement.Clamped)
+            {
+                next = Math.Clamp(next, 0f, MaxScroll);
+            }
+
+            ScrollPosition = next;
+        }
+        else
+        {
+            velocity = 0f;
+        }
+    }
+
+    /// <summary>How far past an end a position is (negative above the top, positive below the bottom).</summary>
+    private float Overshoot(float pos)
+    {
+        if (pos < 0f)
+        {
+            return pos;
+        }
+
+        var max = MaxScroll;
+        return pos > max ? pos - max : 0f;
+    }
+
+    private float RubberFactor(float over)
+    {
+        var view = MathF.Max(1f, ViewportHeight);
+        return 1f / (1f + (over * 3f / view));
+    }
+
+    private float PixelsPerUnit()
+    {
+        var s = MathF.Abs((Viewport ?? Content)?.Transform.LossyScale.Y ?? 1f);
+        return s > 0f ? s : 1f;
+    }
+
+    private void Report()
+    {
+        var p = ScrollPosition;
+        if (p == lastReported)
+        {
+            return;
+        }
+
+        lastReported = p;
+        try
+        {
+            ValueChanged?.Invoke(p);
+        }
+#pragma warning disable CA1031 // scrolling goes on
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e, $"scroll listener of {this}");
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float dt)
+    {
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = current - target;
+        var temp = (currentVelocity + (omega * change)) * dt;
+        currentVelocity = (currentVelocity - (omega * temp)) * exp;
+        return target + ((change + temp) * exp);
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (GetComponent<UIRect>() is null)
+        {
+            GameObject.AddComponent<UIRect>();
+        }
+
+        if (GetComponent<Graphic>() is null)
+        {
+            // The whole window takes drags and the wheel, also where no row lies.
+            var hit = GameObject.AddComponent<Image>();
+            hit.Color = Color.Clear;
+        }
+    }
+
+}

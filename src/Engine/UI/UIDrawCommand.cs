@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// One step of drawing the interface, in screen pixels (origin top left, y down), ready for the window backend.
+/// </summary>
+/// <remarks>
+/// A quad has corners <see cref="P0"/> top left, <see cref="P1"/> bottom left, <see cref="P2"/> bottom right and
+/// <see cref="P3"/> top right (of the picture; turned elements turn them), with texture coordinates
+/// <see cref="T0"/>..<see cref="T3"/> in pixels of the texture (origin top left). <see cref="TextureKey"/> none means
+/// a plain quad in <see cref="Color"/>. A text run starts with its line's top-left corner at <see cref="P0"/> and
+/// turns by <see cref="Rotation"/> degrees clockwise about it.
+/// </remarks>
+public struct UIDrawCommand
+{
+    public UIDrawKind Kind;
+    public string? TextureKey;
+    public Vector2 P0;
+    public Vector2 P1;
+    public Vector2 P2;
+    public Vector2 P3;
+    public Vector2 T0;
+    public Vector2 T1;
+    public Vector2 T2;
+    public Vector2 T3;
+    public Color Color;
+
+    /// <summary>0 draws in colour, 1 in grey.</summary>
+    public float Grayscale;
+
+    public string? Text;
+    public string? FontKey;
+
+    /// <summary>Font size in screen pixels.</summary>
+    public float FontSize;
+
+    /// <summary>Clockwise turn in degrees (text runs).</summary>
+    public float Rotation;
+
+    /// <summary>The clip rectangle in screen pixels (clip commands).</summary>
+    public Rect Clip;
+
+    /// <summary>The component that made the command.</summary>
+    public Component? Source;
+
+    public readonly override string ToString() => Kind switch
+    {
+        UIDrawKind.Text => $"Text '{Text}' at {P0} size {FontSize}",
+        UIDrawKind.Quad => $"Quad {TextureKey ?? "plain"} {P0}..{P2} {Color.ToHex()}",
+        _ => $"{Kind} {Clip}",
+    };
+}
