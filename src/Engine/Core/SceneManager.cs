@@ -77,6 +77,12 @@ public sealed class SceneManager
     /// </summary>
     public Scene LoadScene(string key, bool additive = false)
     {
+        if (Loader is null)
+        {
+            // The content system reads scene files unless something else was set.
+            host.GetService<AssetStore>();
+        }
+
         var loader = Loader ?? throw new InvalidOperationException("No scene loader is set.");
         var scene = new Scene(key, persistent: false);
         loader.Populate(scene, key);
