@@ -30,19 +30,10 @@ public sealed class Keyboard : EngineService
     {
         while (queue.TryDequeue(out var key))
         {
-            try
+            Listeners.RaiseEach(KeyPressed, key, "key");
+            if (key == Key.Back)
             {
-                KeyPressed?.Invoke(key);
-                if (key == Key.Back)
-                {
-                    BackPressed?.Invoke();
-                }
-            }
-#pragma warning disable CA1031 // input goes on
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                Log.Exception(e, "key listener");
+                Listeners.RaiseEach(BackPressed, "back key");
             }
         }
     }

@@ -214,27 +214,7 @@ public sealed class PointerInput : EngineService
         data.Used = false;
     }
 
-    private void Raise(Action<PointerEventData>? handlers)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<PointerEventData>)d)(data);
-            }
-#pragma warning disable CA1031 // every listener gets its turn
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                Log.Exception(e, "pointer listener");
-            }
-        }
-    }
+    private void Raise(Action<PointerEventData>? handlers) => Listeners.RaiseEach(handlers, data, "pointer");
 
     /// <summary>The nearest object from <paramref name="hit"/> up that has an active handler of the kind.</summary>
     private static GameObject? FindHandler<T>(GameObject? hit)

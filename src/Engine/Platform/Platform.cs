@@ -90,36 +90,19 @@ public static class Platform
     public static void RaisePause(bool paused)
     {
         IsPaused = paused;
-        Raise(Paused, paused, "pause");
+        Listeners.RaiseEach(Paused, paused, "pause");
     }
 
     public static void RaiseFocus(bool focus)
     {
         HasFocus = focus;
-        Raise(FocusChanged, focus, "focus");
+        Listeners.RaiseEach(FocusChanged, focus, "focus");
     }
 
     public static void RaiseQuit()
     {
         IsQuitting = true;
-        if (Quitting is null)
-        {
-            return;
-        }
-
-        foreach (var d in Quitting.GetInvocationList())
-        {
-            try
-            {
-                ((Action)d)();
-            }
-#pragma warning disable CA1031 // every listener gets its turn
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                Log.Exception(e, "quit listener");
-            }
-        }
+        Listeners.RaiseEach(Quitting, "quit");
     }
 
     /// <summary>A short vibration: counted, logged, and shown by the window backend as a shake of the view.</summary>
@@ -183,28 +166,6 @@ public static class Platform
         VibrationHandler = null;
         dataPath = null;
         SetScreen(1080, 1920, 160f);
-    }
-
-    private static void Raise(Action<bool>? handlers, bool value, string what)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<bool>)d)(value);
-            }
-#pragma warning disable CA1031 // every listener gets its turn
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                Log.Exception(e, what + " listener");
-            }
-        }
     }
 
     private static string DefaultDataPath()
