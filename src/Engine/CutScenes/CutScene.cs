@@ -37,7 +37,7 @@ public sealed class CutScene
     /// <summary>Length in seconds.</summary>
     public float Duration { get; }
 
-    /// <summary>The cut scene file under content key <paramref name="key"/> (".json"), read once per run.</summary>
+    /// <summary>The cut scene file under content key <paramref name="key"/> (".json"), read once per run; throws when it is missing or wrong.</summary>
     public static CutScene FromKey(string key)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
@@ -53,7 +53,8 @@ public sealed class CutScene
             var k = ContentKeys.Normalize(key);
             if (!Cache.TryGetValue(k, out var scene))
             {
-                scene = Load(ContentKeys.PathOf(ContentRootFinder.Find(host.Options), k, ".json"));
+                var text = Assets.LoadText(k);
+                scene = Parse(text, k);
                 Cache[k] = scene;
             }
 

@@ -172,7 +172,7 @@ public sealed class CutScenePlayer : Component
             {
                 Asset = CutScene.FromKey(AssetKey);
             }
-            catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException or ContentException)
             {
                 Log.Error($"Cut scene player on {GameObject.Name}: {e.Message}");
                 AssetKey = null;

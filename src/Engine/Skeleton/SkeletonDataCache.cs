@@ -28,13 +28,7 @@ public static class SkeletonDataCache
                 return data;
             }
 
-            var path = ContentKeys.PathOf(ContentRootFinder.Find(host.Options), k, ".json");
-            if (!File.Exists(path))
-            {
-                throw new FileNotFoundException($"Skeleton '{key}' not found at {path}.", path);
-            }
-
-            data = SkeletonData.Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path));
+            data = SkeletonData.Parse(Assets.LoadText(k), k[(k.LastIndexOf('/') + 1)..]);
             Cache[k] = data;
             return data;
         }

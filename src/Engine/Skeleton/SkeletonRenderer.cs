@@ -59,7 +59,7 @@ public class SkeletonRenderer : Component, IWorldDrawable
                 data = SkeletonDataCache.Get(SkeletonDataKey);
                 SkeletonData = data;
             }
-            catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or FormatException or ArgumentException or UnauthorizedAccessException or ContentException)
             {
                 if (!quiet)
                 {
