@@ -45,8 +45,31 @@ public sealed class FontCache : IDisposable
     public float LineHeight(float size) => size * LineSpacing;
 
     /// <summary>How far the pen moves after a code point at a size.</summary>
-    public float Advance(int codepoint, float size, string? fontKey = null) =>
-        TryGetGlyph(codepoint, size, fontKey, out var g) ? g.Advance : 0f;
+    public float Advance(int codepoint, float size, string? fontKey = null)
+    {
+        if (size <= 0f)
+        {
+            return 0f;
+        }
+
+        if (FaceFor(fontKey) is { } face)
+        {
+            if (face.Info.HasGlyph(codepoint))
+            {
+                return face.Info.Advance(codepoint, size);
+            }
+
+            if (GetFace(SymbolFontKey) is { } symbols && symbols.Info.HasGlyph(codepoint))
+            {
+                return symbols.Info.Advance(codepoint, size);
+            }
+
+            return face.Info.Advance('?', size);
+        }
+
+        TryGetGlyph(codepoint, size, fontKey, out var g);
+        return g.Advance;
+    }
 
     /// <summary>Width and height of a text (lines split at '\n'); <paramref name="spacing"/> pixels go between code points.</summary>
     public Vector2 Measure(string text, float size, string? fontKey = null, float spacing = 0f)
@@ -107,18 +130,24 @@ public sealed class FontCache : IDisposable
                 || builtinAtlas.TryGet('?', size, 0f, out glyph);
         }
 
+        // Advances come from the font's own metrics, unrounded, so that a text measures the same at every size.
         if (face.Info.HasGlyph(codepoint))
         {
-            return face.AtlasFor(size).TryGet(codepoint, size, 0f, out glyph);
+            var found = face.AtlasFor(size).TryGet(codepoint, size, 0f, out glyph);
+            glyph = glyph with { Advance = face.Info.Advance(codepoint, size) };
+            return found;
         }
 
         if (GetFace(SymbolFontKey) is { } symbols && symbols.Info.HasGlyph(codepoint))
         {
             var shift = (face.Info.BaselineShare - symbols.Info.BaselineShare) * size;
-            return symbols.AtlasFor(size).TryGet(codepoint, size, shift, out glyph);
+            var found = symbols.AtlasFor(size).TryGet(codepoint, size, shift, out glyph);
+            glyph = glyph with { Advance = symbols.Info.Advance(codepoint, size) };
+            return found;
         }
 
         face.AtlasFor(size).TryGet('?', size, 0f, out glyph);
+        glyph = glyph with { Advance = face.Info.Advance('?', size) };
         return false;
     }
 

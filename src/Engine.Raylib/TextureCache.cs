@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace Kovra.Engine.Raylib;
@@ -120,7 +121,7 @@ public sealed class TextureCache : IDisposable
                 bytes[(i * 4) + 3] = c.A;
             }
 
-            var image = new Image { Data = bytes, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RImage { Data = bytes, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = RL.LoadTextureFromImage(image);
             RL.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -188,7 +189,7 @@ public sealed class TextureCache : IDisposable
         return new Entry(texture, texture.Id != 0);
     }
 
-    private static Texture2D ToTexture(Image image)
+    private static Texture2D ToTexture(RImage image)
     {
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
@@ -214,7 +215,7 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>A white rounded rectangle with an anti-aliased edge (radius half the size gives a disc).</summary>
-    private static Image Shape(int w, int h, float radius)
+    private static RImage Shape(int w, int h, float radius)
     {
         var image = RL.GenImageColor(w, h, new RColor(255, 255, 255, 0));
         for (var y = 0; y < h; y++)

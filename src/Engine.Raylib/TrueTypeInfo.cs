@@ -3,56 +3,82 @@ using System.Buffers.Binary;
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
-/// What the backend needs to know of a TrueType file before rasterizing it: which code points it has glyphs for
-/// (from its character map) and its ascent and descent (to put the baselines of two fonts on one line).
+/// What the backend reads from a TrueType file itself: which code points have glyphs (its character map), how far
+/// each glyph advances (its horizontal metrics, unrounded, so that measuring and drawing agree at every size) and
+/// its ascent and descent (to put two fonts on one baseline).
 /// </summary>
 internal sealed class TrueTypeInfo
 {
-    private readonly List<(int Start, int End)> ranges = [];
+    private readonly byte[] data;
+    private readonly Dictionary<int, int> glyphs = [];
+    private int cmapTable;
+    private int cmapFormat;
+    private int hmtx = -1;
+    private int metricCount;
+    private float unitsPerPixelHeight = 1f;
 
-    private TrueTypeInfo()
-    {
-    }
+    private TrueTypeInfo(byte[] data) => this.data = data;
 
     /// <summary>Ascent over ascent minus descent: where the baseline sits, as a share of the pixel size.</summary>
     public float BaselineShare { get; private set; } = 0.8f;
 
-    public bool HasGlyph(int codepoint)
+    public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    /// <summary>The advance of a code point at a pixel size (the size from the lowest descender to the highest ascender).</summary>
+    public float Advance(int codepoint, float pixelSize)
     {
-        foreach (var (start, end) in ranges)
+        var glyph = GlyphIndex(codepoint);
+        if (hmtx < 0 || metricCount == 0)
         {
-            if (codepoint >= start && codepoint <= end)
-            {
-                return true;
-            }
+            return 0f;
         }
 
-        return false;
+        var index = Math.Min(glyph, metricCount - 1);
+        return U16(data, hmtx + (index * 4)) * pixelSize / unitsPerPixelHeight;
     }
 
-    /// <summary>Reads a font file; none when it is not a TrueType or OpenType file with a character map.</summary>
+    /// <summary>Reads a font file; none when it is not a TrueType or OpenType file with a Unicode character map.</summary>
     public static TrueTypeInfo? Read(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
         try
         {
-            return Parse(data);
+            var info = new TrueTypeInfo(data);
+            return info.Parse() ? info : null;
         }
         catch (ArgumentOutOfRangeException)
         {
             return null;
         }
-        catch (IndexOutOfRangeException)
-        {
-            return null;
-        }
     }
 
-    private static TrueTypeInfo? Parse(ReadOnlySpan<byte> d)
+    /// <summary>The glyph index of a code point (0 when the font has none).</summary>
+    public int GlyphIndex(int codepoint)
     {
+        if (glyphs.TryGetValue(codepoint, out var g))
+        {
+            return g;
+        }
+
+        try
+        {
+            g = cmapFormat == 12 ? LookUp12(codepoint) : LookUp4(codepoint);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            g = 0;
+        }
+
+        glyphs[codepoint] = g;
+        return g;
+    }
+
+    private bool Parse()
+    {
+        var d = data;
         if (d.Length < 12)
         {
-            return null;
+            return false;
         }
 
         var tables = U16(d, 4);
@@ -60,7 +86,7 @@ internal sealed class TrueTypeInfo
         for (var i = 0; i < tables; i++)
         {
             var rec = 12 + (i * 16);
-            var tag = d.Slice(rec, 4);
+            var tag = d.AsSpan(rec, 4);
             var offset = (int)U32(d, rec + 8);
             if (tag.SequenceEqual("cmap"u8))
             {
@@ -70,26 +96,30 @@ internal sealed class TrueTypeInfo
             {
                 hhea = offset;
             }
+            else if (tag.SequenceEqual("hmtx"u8))
+            {
+                hmtx = offset;
+            }
         }
 
         if (cmap < 0)
         {
-            return null;
+            return false;
         }
 
-        var info = new TrueTypeInfo();
         if (hhea >= 0)
         {
             var ascent = (short)U16(d, hhea + 4);
             var descent = (short)U16(d, hhea + 6);
             if (ascent - descent > 0)
             {
-                info.BaselineShare = ascent / (float)(ascent - descent);
+                BaselineShare = ascent / (float)(ascent - descent);
+                unitsPerPixelHeight = ascent - descent;
             }
+
+            metricCount = U16(d, hhea + 34);
         }
 
-        var best = -1;
-        var bestFormat = 0;
         var count = U16(d, cmap + 2);
         for (var i = 0; i < count; i++)
         {
@@ -104,102 +134,75 @@ internal sealed class TrueTypeInfo
                 continue;
             }
 
-            if (best < 0 || (format == 12 && bestFormat != 12))
+            if (cmapFormat == 0 || (format == 12 && cmapFormat != 12))
             {
-                best = sub;
-                bestFormat = format;
+                cmapTable = sub;
+                cmapFormat = format;
             }
         }
 
-        if (best < 0)
-        {
-            return null;
-        }
-
-        if (bestFormat == 12)
-        {
-            ReadFormat12(d, best, info.ranges);
-        }
-        else
-        {
-            ReadFormat4(d, best, info.ranges);
-        }
-
-        return info;
+        return cmapFormat != 0;
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> d, int sub, List<(int, int)> ranges)
+    private int LookUp12(int codepoint)
     {
-        var groups = (int)U32(d, sub + 12);
+        var groups = (int)U32(data, cmapTable + 12);
         for (var g = 0; g < groups; g++)
         {
-            var rec = sub + 16 + (g * 12);
-            var start = (int)U32(d, rec);
-            var end = (int)U32(d, rec + 4);
-            if (U32(d, rec + 8) != 0 || start != end)
+            var rec = cmapTable + 16 + (g * 12);
+            var start = (int)U32(data, rec);
+            var end = (int)U32(data, rec + 4);
+            if (codepoint >= start && codepoint <= end)
             {
-                ranges.Add((start, end));
+                return (int)U32(data, rec + 8) + (codepoint - start);
             }
         }
+
+        return 0;
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> d, int sub, List<(int, int)> ranges)
+    private int LookUp4(int codepoint)
     {
-        var segs = U16(d, sub + 6) / 2;
+        if (codepoint > 0xFFFF)
+        {
+            return 0;
+        }
+
+        var sub = cmapTable;
+        var segs = U16(data, sub + 6) / 2;
         var endCodes = sub + 14;
         var startCodes = endCodes + (segs * 2) + 2;
         var deltas = startCodes + (segs * 2);
         var rangeOffsets = deltas + (segs * 2);
         for (var s = 0; s < segs; s++)
         {
-            var end = U16(d, endCodes + (s * 2));
-            var start = U16(d, startCodes + (s * 2));
-            var delta = U16(d, deltas + (s * 2));
-            var rangeOffsetPos = rangeOffsets + (s * 2);
-            var rangeOffset = U16(d, rangeOffsetPos);
-            if (start == 0xFFFF)
+            if (codepoint > U16(data, endCodes + (s * 2)))
             {
                 continue;
             }
 
-            // Code points whose glyph index comes out as 0 have no glyph.
-            var runStart = -1;
-            for (var c = start; c <= end; c++)
+            var start = U16(data, startCodes + (s * 2));
+            if (codepoint < start)
             {
-                int glyph;
-                if (rangeOffset == 0)
-                {
-                    glyph = (c + delta) & 0xFFFF;
-                }
-                else
-                {
-                    var at = rangeOffsetPos + rangeOffset + ((c - start) * 2);
-                    glyph = U16(d, at);
-                    if (glyph != 0)
-                    {
-                        glyph = (glyph + delta) & 0xFFFF;
-                    }
-                }
-
-                if (glyph != 0 && runStart < 0)
-                {
-                    runStart = c;
-                }
-                else if (glyph == 0 && runStart >= 0)
-                {
-                    ranges.Add((runStart, c - 1));
-                    runStart = -1;
-                }
+                return 0;
             }
 
-            if (runStart >= 0)
+            var delta = U16(data, deltas + (s * 2));
+            var rangeOffsetPos = rangeOffsets + (s * 2);
+            var rangeOffset = U16(data, rangeOffsetPos);
+            if (rangeOffset == 0)
             {
-                ranges.Add((runStart, end));
+                return (codepoint + delta) & 0xFFFF;
             }
+
+            var glyph = U16(data, rangeOffsetPos + rangeOffset + ((codepoint - start) * 2));
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
         }
+
+        return 0;
     }
 
-    private static int U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at, 2));
+    private static int U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at, 2));
 
-    private static uint U32(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.Slice(at, 4));
+    private static uint U32(byte[] d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(at, 4));
 }
