@@ -11,10 +11,13 @@ public static class ContentLocation
 {
     private static string? root;
 
-    /// <summary>The content folder (set it to override the search).</summary>
+    /// <summary>
+    /// The content folder: the one set here, else the running engine's content system's
+    /// (<see cref="Assets.ContentRoot"/>), else the folder found by the search above.
+    /// </summary>
     public static string Root
     {
-        get => root ??= Find();
+        get => root ?? (EngineHost.Current is { IsDisposed: false } ? Assets.ContentRoot : Find());
         set => root = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
