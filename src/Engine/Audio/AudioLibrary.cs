@@ -19,12 +19,17 @@ public sealed class AudioLibrary
 
     private volatile Snapshot snapshot = Snapshot.Empty;
     private Task? loading;
+    private readonly object gate = new();
+    private int ticket;
 
     /// <summary>True once the manifest has been read (also when it failed to read: then the library is empty).</summary>
     public bool IsLoaded => snapshot.Loaded;
 
     /// <summary>The folder last loaded, or none.</summary>
     public string? Folder { get; private set; }
+
+    /// <summary>True once a load has been asked for (or clips put in).</summary>
+    public bool HasStartedLoading => Volatile.Read(ref ticket) > 0;
 
     /// <summary>Keys of the effect clips, in manifest order.</summary>
     public IReadOnlyList<string> EffectNames => snapshot.EffectOrder;
@@ -46,7 +51,8 @@ public sealed class AudioLibrary
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         Folder = folder;
-        var task = Task.Run(() => Publish(Read(folder)));
+        var mine = Interlocked.Increment(ref ticket);
+        var task = Task.Run(() => Publish(Read(folder), mine));
         loading = task;
         return task;
     }
@@ -56,7 +62,8 @@ public sealed class AudioLibrary
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         Folder = folder;
-        Publish(Read(folder));
+        var mine = Interlocked.Increment(ref ticket);
+        Publish(Read(folder), mine);
     }
 
     /// <summary>Puts clips in directly (tests, tools).</summary>
@@ -64,15 +71,25 @@ public sealed class AudioLibrary
     {
         ArgumentNullException.ThrowIfNull(clips);
         var list = clips.ToList();
-        Publish(Snapshot.From(list));
+        Publish(Snapshot.From(list), Interlocked.Increment(ref ticket));
     }
 
     /// <summary>The running background load, or none.</summary>
     public Task? Loading => loading;
 
-    private void Publish(Snapshot s)
+    /// <summary>Publishes a load unless a later one was asked for meanwhile (the latest load wins).</summary>
+    private void Publish(Snapshot s, int mine)
     {
-        snapshot = s;
+        lock (gate)
+        {
+            if (mine != Volatile.Read(ref ticket))
+            {
+                return;
+            }
+
+            snapshot = s;
+        }
+
         Loaded?.Invoke(this);
     }
 

@@ -10,7 +10,7 @@ public sealed class AudioManager : EngineService
     private readonly List<PlayingSound> playing = [];
     private readonly Dictionary<OutputGroup, float> outputVolumes = new() { [OutputGroup.Music] = 1f, [OutputGroup.SFX] = 1f };
     private readonly TaskCompletionSource outputsReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private IAudioBackend backend = new SilentAudioBackend();
+    private IAudioBackend? backend;
     private bool initialized;
 
     /// <summary>The audio package of the running engine.</summary>
@@ -22,10 +22,16 @@ public sealed class AudioManager : EngineService
 
     public AudioLibrary Library { get; } = new();
 
-    public IAudioBackend Backend => backend;
+    /// <summary>Makes the backend of runs that set none (the window backend sets its own; none plays silent).</summary>
+    public static Func<IAudioBackend>? DefaultBackendFactory { get; set; }
+
+    /// <summary>Folder of the library below the content folder, loaded at the first frame unless a library was loaded before.</summary>
+    public const string LibraryFolder = "Audio";
+
+    public IAudioBackend Backend => backend ??= DefaultBackendFactory?.Invoke() ?? new SilentAudioBackend();
 
     /// <summary>True when no device plays the sounds (the state is kept all the same).</summary>
-    public bool IsSilent => !backend.IsDeviceReady;
+    public bool IsSilent => !Backend.IsDeviceReady;
 
     /// <summary>True once the output groups can be routed to (the device has been opened, or found missing).</summary>
     public bool OutputsReady => initialized;
@@ -52,7 +58,7 @@ public sealed class AudioManager : EngineService
         if (initialized)
         {
             StopAll();
-            backend.Shutdown();
+            Backend.Shutdown();
             backend = newBackend;
             OpenBackend();
         }
@@ -124,7 +130,7 @@ public sealed class AudioManager : EngineService
         sound.EffectiveVolume = Effective(sound);
         try
         {
-            sound.Voice = backend.Start(clip, sound.Loop, sound.EffectiveVolume);
+            sound.Voice = Backend.Start(clip, sound.Loop, sound.EffectiveVolume);
             sound.LastSentVolume = sound.EffectiveVolume;
         }
 #pragma warning disable CA1031 // a device failure plays silent, it does not reach the game
@@ -174,7 +180,7 @@ public sealed class AudioManager : EngineService
 
         try
         {
-            backend.Update();
+            Backend.Update();
         }
 #pragma warning disable CA1031
         catch (Exception e)
@@ -189,7 +195,7 @@ public sealed class AudioManager : EngineService
         StopAll();
         if (initialized)
         {
-            backend.Shutdown();
+            Backend.Shutdown();
         }
     }
 
@@ -215,9 +221,18 @@ public sealed class AudioManager : EngineService
 
     private void OpenBackend()
     {
+        if (!Library.HasStartedLoading)
+        {
+            var folder = Path.Combine(ContentRootFinder.Find(Host.Options), LibraryFolder);
+            if (File.Exists(Path.Combine(folder, AudioLibrary.ManifestFileName)))
+            {
+                Library.LoadAsync(folder).Forget("audio library");
+            }
+        }
+
         try
         {
-            backend.Initialize();
+            Backend.Initialize();
         }
 #pragma warning disable CA1031 // no device: run silent
         catch (Exception e)
@@ -228,7 +243,7 @@ public sealed class AudioManager : EngineService
         }
 
         initialized = true;
-        if (!backend.IsDeviceReady)
+        if (!Backend.IsDeviceReady)
         {
             Log.Info("Audio: no sound device, running silent.");
         }

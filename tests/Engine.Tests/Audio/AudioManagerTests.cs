@@ -52,6 +52,40 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Library_of_the_content_folder_loads_in_the_background_unless_one_was_loaded_before()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "eng3-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(content);
+        try
+        {
+            // The content's own library is the test folder, under "Audio".
+            Directory.Move(folder.Path, Path.Combine(content, AudioManager.LibraryFolder));
+            using (var host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = content }))
+            {
+                var audio = host.GetService<AudioManager>();
+                Assert.Null(audio.Music("BGM1").Clip);
+                host.StepFrames(1);
+                Assert.True(SpinWait.SpinUntil(() => audio.Library.IsLoaded, 10_000));
+                Assert.NotNull(audio.Music("BGM1").Clip);
+            }
+
+            using (var host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = content }))
+            {
+                var audio = host.GetService<AudioManager>();
+                audio.Library.LoadClips([new AudioClip("Only", AudioClipKind.Effect, "only.wav", 1f)]);
+                host.StepFrames(1);
+                Thread.Sleep(50);
+                Assert.Equal(["Only"], audio.Library.EffectNames);
+            }
+        }
+        finally
+        {
+            Directory.Move(Path.Combine(content, AudioManager.LibraryFolder), folder.Path);
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Music_handle_clip_is_absent_until_the_background_load_has_finished()
     {
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
