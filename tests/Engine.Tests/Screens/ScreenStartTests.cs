@@ -1,0 +1,75 @@
+namespace Kovra.Engine.Tests.Screens;
+
+public sealed class ScreenStartTests : ScreenFixture
+{
+    private sealed class GameScreens : ScreenManager
+    {
+        public List<string> Seen { get; } = [];
+
+        protected override void OnFirstSceneLoaded() => Seen.Add($"first scene hook with {CurrentScreen?.ScreenName}");
+    }
+
+    [Fact]
+    public void The_first_scene_hook_runs_once_after_the_first_screen_and_the_next_screen_follows_its_delay()
+    {
+        GameObject.Destroy(Manager.GameObject);
+        Frames();
+        var game = NewManager<GameScreens>();
+        Scene("SceneLoading", animated: false, manager: game);
+        Scene("ScreenHome", animated: false, manager: game);
+        game.FirstScreen = "SceneLoading";
+        game.NextScreen = "ScreenHome";
+        game.NextScreenDelay = 1f;
+
+        Frames(2);
+        Assert.Equal(["first scene hook with SceneLoading"], game.Seen);
+        Assert.Equal("SceneLoading", game.CurrentScreen!.ScreenName);
+
+        Host.StepSeconds(1.1f);
+        Assert.Equal("ScreenHome", game.CurrentScreen!.ScreenName);
+        Assert.Single(game.Seen);
+        Assert.Same(game, ScreenManager.Instance);
+    }
+
+    private static string PopupFile(string name, int order = 0) => $$"""
+        {
+          "objects": [
+            {
+              "name": "{{name}}",
+              "components": [ { "type": "CanvasScaler" }, { "type": "Canvas", "fields": { "sortingOrder": {{order}} } }, { "type": "ScreenController" } ],
+              "children": [
+                { "name": "Panel", "components": [ { "type": "UIRect", "fields": { "sizeDelta": [400, 400] } }, { "type": "Image" }, { "type": "Button" } ] }
+              ]
+            }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void Scenes_load_by_key_and_the_overlay_draws_above_popups_and_the_shield()
+    {
+        Assets.RegisterText("Screens/PopupFromFile", PopupFile("PopupFromFile"));
+        Assets.RegisterText("ScreenTop", PopupFile("TopOverlay", order: 5));
+        Manager.SceneKeyPrefix = "Screens/";
+        Frames();
+
+        Manager.ShowPopup("PopupFromFile", "x");
+        Frames();
+        var popup = Manager.TopPopup!;
+        Assert.Equal("PopupFromFile", popup.ScreenName);
+        Assert.Equal("Screens/PopupFromFile", popup.GameObject.Scene!.Key);
+
+        Manager.ShowPopup("PopupNotThere");
+        Frames();
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("\"PopupNotThere\"", StringComparison.Ordinal));
+        Assert.Single(Manager.Popups);
+
+        Assets.LoadScene("ScreenTop", additive: true);
+        Frames();
+        var overlay = GameObject.FindObjectsOfType<Canvas>().Single(c => c.GameObject.Name == "TopOverlay");
+        Assert.Equal(Manager.OverlayOrder + 5, overlay.SortingOrder);
+        Assert.True(overlay.SortingOrder > popup.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal("Panel", PointerInput.Current.Raycast(Middle)!.Name);
+        Assert.Same(overlay.Transform, PointerInput.Current.Raycast(Middle)!.Transform.Parent);
+    }
+}
