@@ -79,7 +79,7 @@ public sealed class GameWindow : IDisposable
     public int Height => RL.GetScreenHeight();
 
     /// <summary>
-    /// Gives the engine run its screen size, renderer, vibration shake and input. Attach before building the scene,
+    /// Gives the engine run its screen size, renderer, the fonts' metrics for interface layout, vibration shake and input. Attach before building the scene,
     /// so that components that read the screen when they are created see the window's size.
     /// </summary>
     public void Attach(EngineHost engine)
@@ -89,6 +89,7 @@ public sealed class GameWindow : IDisposable
         host = engine;
         UpdateScreen(force: true);
         Renderer = engine.FindService<RaylibRenderer>() ?? AddRenderer(engine);
+        engine.GetService<UISystem>().FontMetrics = new RaylibFontMetrics(Renderer.Fonts);
         var shake = engine.GetService<VibrationShake>();
         Platform.VibrationHandler = shake.Start;
         Platform.LinkHandler ??= OpenInBrowser;
