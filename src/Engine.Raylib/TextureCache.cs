@@ -185,8 +185,25 @@ public sealed class TextureCache : IDisposable
             return default;
         }
 
+        Bleed(ref image);
         var texture = ToTexture(image);
         return new Entry(texture, texture.Id != 0);
+    }
+
+    /// <summary>Colours the fully transparent pixels of a picture from their neighbours (see <see cref="AlphaBleed"/>).</summary>
+    private static unsafe void Bleed(ref RImage image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            if (image.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR5G5B5A1 or PixelFormat.UncompressedR4G4B4A4))
+            {
+                return;
+            }
+
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
+
+        AlphaBleed.Apply(new Span<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
     }
 
     private static Texture2D ToTexture(RImage image)
