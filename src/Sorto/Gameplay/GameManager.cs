@@ -23,7 +23,8 @@ public sealed class GameManager : PersistentSingleton<GameManager>
 
     public LevelData? CurLevelData => curLevelData;
 
-    public Level? CurLevel => curLevel;
+    /// <summary>The current level; none before the first start and once its scene has been destroyed.</summary>
+    public Level? CurLevel => curLevel is { IsDestroyed: false } ? curLevel : null;
 
     public GameStates GameState => gameState;
 
@@ -181,14 +182,14 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     }
 
     /// <summary>The current level's time left in seconds (0 without a level).</summary>
-    public float GetLevelTime() => curLevel?.levelDuration ?? 0f;
+    public float GetLevelTime() => CurLevel?.levelDuration ?? 0f;
 
     /// <summary>Adds <paramref name="time"/> seconds to the current level's time left.</summary>
     public void AddTime(float time)
     {
-        if (curLevel is not null)
+        if (CurLevel is { } level)
         {
-            curLevel.levelDuration += time;
+            level.levelDuration += time;
         }
     }
 
@@ -199,9 +200,9 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>Refills the current level's time to its record's full duration and plays on.</summary>
     public void OnRevive()
     {
-        if (curLevel is not null && curLevelData is not null)
+        if (CurLevel is { } level && curLevelData is not null)
         {
-            curLevel.levelDuration = curLevelData.LevelDuration;
+            level.levelDuration = curLevelData.LevelDuration;
         }
 
         gameState = GameStates.Playing;

@@ -26,6 +26,10 @@ public sealed class GameManagerTests : GameFixture
         Assert.Same(b, Manager.CurLevelData);
         Assert.Same(b, second.LevelData);
         Assert.Single(Manager.GameContainer!.Children);
+
+        // The replaced level no longer listens: only the new one's handlers are on the hub.
+        Assert.Equal(1, EventDispatcher.Instance.HandlerCount(EventID.ON_FEATURE_COMPLETE));
+        Assert.Equal(2, EventDispatcher.Instance.HandlerCount(EventID.ON_ITEM_DROPPED));
         Assert.Equal(["1", "2"], Analytics.Where(e => e.Name == "game_level_start").Select(e => e.Parameter("game_level")));
     }
 
@@ -57,6 +61,8 @@ public sealed class GameManagerTests : GameFixture
         Assert.Contains("Levels/Missing", start.Exception!.InnerException!.Message, StringComparison.Ordinal);
         Assert.Same(bad, Manager.CurLevelData);
         Assert.True(first.IsDestroyed);
+        Assert.Null(Manager.CurLevel);
+        Assert.Equal(0f, Manager.GetLevelTime());
         Assert.DoesNotContain(Analytics, e => e.Name == "game_level_start" && e.Parameter("game_level") == "2");
     }
 
