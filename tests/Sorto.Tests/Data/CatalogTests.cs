@@ -71,8 +71,8 @@ public sealed class CatalogTests : GameFixture
     public void Lookups_before_the_catalog_is_loaded_or_on_an_empty_one_answer_not_found_without_throwing()
     {
         Assert.Equal(-1, Manager.LevelIndex(new LevelData()));
+        Assert.Single(Logs, l => l.Text.Contains("LevelIndex", StringComparison.Ordinal) && l.Text.Contains("not loaded", StringComparison.Ordinal));
         Assert.Null(Manager.GetNextLevel(new LevelData()));
-        Assert.Contains(Logs, l => l.Text.Contains("not loaded", StringComparison.Ordinal));
 
         LoadCatalog();
         Assert.Equal(-1, Manager.LevelIndex(new LevelData()));

@@ -5,11 +5,12 @@ namespace Sorto.Tests.Support;
 
 /// <summary>
 /// Catalog and level scenes built in code, in front of the test content files: a key without a builder and a run
-/// without a code catalog go to the content system. Built instances resume one frame later, as a real load would.
+/// without a code catalog go to the game's own content source. Built instances resume one frame later, as a real load would.
 /// </summary>
 public sealed class TestGameContent : IGameContent
 {
     private readonly Dictionary<string, Func<Transform, GameObject>> templates = [];
+    private readonly AssetsGameContent files = new();
 
     public Kovra.Sorto.GameData? Catalog { get; set; }
 
@@ -29,14 +30,14 @@ public sealed class TestGameContent : IGameContent
             throw new ContentException(key, null, null, "cannot be read");
         }
 
-        return Catalog ?? Assets.LoadJson<Kovra.Sorto.GameData>(key);
+        return Catalog ?? await files.LoadGameDataAsync(key);
     }
 
     public async Task<GameObject> InstantiateAsync(string key, Transform parent)
     {
         if (!templates.TryGetValue(key, out var build))
         {
-            return await Assets.InstantiateAsync(key, parent);
+            return await files.InstantiateAsync(key, parent);
         }
 
         await Wait.NextFrame();
