@@ -1,4 +1,4 @@
-/// <summary>A mechanic that judges items dropped on the level: holders and containers, arrange groups.</summary>
+/// <summary>A mechanic that judges items dropped on the level: a holder or an arrange group.</summary>
 public interface IItemDropTarget
 {
     DropRoute Route { get; }
