@@ -25,9 +25,10 @@ public sealed class CanvasGroup : Component
         ArgumentNullException.ThrowIfNull(go);
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is CanvasGroup { Enabled: true, Interactable: false })
+                if (components[i] is CanvasGroup { Enabled: true, Interactable: false })
                 {
                     return false;
                 }
@@ -44,9 +45,10 @@ public sealed class CanvasGroup : Component
         var a = 1f;
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is CanvasGroup { Enabled: true } g)
+                if (components[i] is CanvasGroup { Enabled: true } g)
                 {
                     a *= g.Alpha;
                 }

@@ -123,12 +123,12 @@ public sealed class Image : Graphic
             bottom *= f;
         }
 
-        float[] xs = [r.XMin, r.XMin + left, r.XMax - right, r.XMax];
-        float[] ys = [r.YMin, r.YMin + bottom, r.YMax - top, r.YMax];
+        Span<float> xs = [r.XMin, r.XMin + left, r.XMax - right, r.XMax];
+        Span<float> ys = [r.YMin, r.YMin + bottom, r.YMax - top, r.YMax];
         var sw = sprite.Width > 0f ? sprite.Width : 1f;
         var sh = sprite.Height > 0f ? sprite.Height : 1f;
-        float[] us = [0f, b.X / sw, 1f - (b.Z / sw), 1f];
-        float[] vs = [0f, b.Y / sh, 1f - (b.W / sh), 1f];
+        Span<float> us = [0f, b.X / sw, 1f - (b.Z / sw), 1f];
+        Span<float> vs = [0f, b.Y / sh, 1f - (b.W / sh), 1f];
         for (var y = 0; y < 3; y++)
         {
             for (var x = 0; x < 3; x++)

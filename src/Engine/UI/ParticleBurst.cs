@@ -156,8 +156,10 @@ public sealed class ParticleBurst : Component, IWorldDrawable
     {
         var key = Sprite?.TextureKey ?? DotTextureKey;
         var full = Sprite is null ? new Vector2(128f, 128f) : Vector2.Zero;
-        foreach (var v in GetParticles())
+        var all = GetParticles();
+        for (var i = 0; i < all.Count; i++)
         {
+            var v = all[i];
             var c = v.Color with { A = v.Color.A * alpha };
             var half = v.Size / 2f;
             var rad = v.RotationDegrees * (MathF.PI / 180f);

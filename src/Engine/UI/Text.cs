@@ -85,8 +85,10 @@ public sealed class Text : Graphic
         var angle = Transform.EulerAngles.Z;
         var font = EffectiveFontKey;
         var tint = Tint;
-        foreach (var run in l.Runs)
+        var runs = l.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var c = run.HasOwnColor ? run.Color * tint : baseColor;
             if (run.HasOwnColor)
             {
@@ -97,8 +99,10 @@ public sealed class Text : Graphic
             list.AddText(run.Text, font, FontSize * scale, topLeft, angle, c, this);
         }
 
-        foreach (var p in l.Pictures)
+        var pictures = l.Pictures;
+        for (var i = 0; i < pictures.Count; i++)
         {
+            var p = pictures[i];
             var c = p.Color with { A = p.Color.A * Color.A * Tint.A * alpha };
             var local = new Rect(r.XMin + p.X, r.YMax - p.Top - p.Height, p.Width, p.Height);
             list.AddSprite(Transform, p.Sprite, local, Vector2.Zero, Vector2.One, c, 0f, this);

@@ -31,9 +31,10 @@ public sealed class UIDrawList
     {
         ArgumentNullException.ThrowIfNull(ui);
         Clear();
-        foreach (var canvas in ui.CanvasesInDrawOrder())
+        var canvases = ui.CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            Walk(canvas.Transform, 1f);
+            Walk(canvases[i].Transform, 1f);
         }
     }
 

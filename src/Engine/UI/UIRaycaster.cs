@@ -41,9 +41,10 @@ public sealed class UIRaycaster : IPointerRaycaster
         }
 
         Graphic? own = null;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case CanvasGroup { Enabled: true, BlocksRaycasts: false }:
                     return null;

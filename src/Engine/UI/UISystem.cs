@@ -10,6 +10,7 @@ public sealed class UISystem : EngineService
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> ordered = [];
     private readonly List<(Canvas Canvas, int Scene, int[] Path)> keys = [];
+    private readonly Dictionary<Canvas, int[]> paths = new(ReferenceEqualityComparer.Instance);
     private UIRaycaster? raycaster;
     private IFontMetrics fontMetrics = new FixedAdvanceFontMetrics();
 
@@ -52,7 +53,7 @@ public sealed class UISystem : EngineService
         {
             if (c.IsActiveAndEnabled && c.IsRootCanvas)
             {
-                keys.Add((c, SceneIndex(c.GameObject), SiblingPath(c.Transform)));
+                keys.Add((c, SceneIndex(c.GameObject), SiblingPath(c)));
             }
         }
 
@@ -99,7 +100,11 @@ public sealed class UISystem : EngineService
         }
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        paths.Remove(canvas);
+    }
 
     protected override void OnAttached() => Host.GetService<PointerInput>().AddRaycaster(Raycaster);
 
@@ -127,16 +132,22 @@ public sealed class UISystem : EngineService
         return int.MaxValue;
     }
 
-    private static int[] SiblingPath(Transform t)
+    /// <summary>The sibling indices from the root down to the canvas (kept per canvas, refreshed in place).</summary>
+    private int[] SiblingPath(Canvas canvas)
     {
         var depth = 0;
-        for (var p = t; p is not null; p = p.Parent)
+        for (var p = canvas.Transform; p is not null; p = p.Parent)
         {
             depth++;
         }
 
-        var path = new int[depth];
-        for (var p = t; p is not null; p = p.Parent)
+        if (!paths.TryGetValue(canvas, out var path) || path.Length != depth)
+        {
+            path = new int[depth];
+            paths[canvas] = path;
+        }
+
+        for (var p = canvas.Transform; p is not null; p = p.Parent)
         {
             path[--depth] = p.SiblingIndex;
         }
