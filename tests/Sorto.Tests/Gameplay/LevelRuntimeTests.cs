@@ -294,6 +294,15 @@ public sealed class LevelRuntimeTests : GameFixture
         Assert.Equal(GameStates.Playing, Manager.GameState);
     }
 
+    [Fact]
+    public void Stars_use_the_thresholds_of_the_loaded_catalog()
+    {
+        var (level, _) = StartLevelWithSteps(100f, 0);
+        Manager.LoadedGameData!.StarConfig = new Vector2(0.5f, 0.9f);
+        level.levelDuration = 80f;
+        Assert.Equal(2, level.GetStar());
+    }
+
     [Theory]
     [InlineData(75f, 3)]
     [InlineData(74.9f, 2)]
