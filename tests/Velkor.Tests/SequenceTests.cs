@@ -234,6 +234,43 @@ public class SequenceTests
     }
 
     [Fact]
+    public void The_host_steps_a_routine_at_once_and_then_once_per_frame_also_one_started_or_stopped_by_another()
+    {
+        using var run = new KitRun();
+        var host = VGameObj.Instance;
+        var steps = new List<(string Name, int Frame)>();
+        IEnumerator Count(string name, int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                steps.Add((name, Time.FrameCount));
+                yield return null;
+            }
+        }
+
+        var late = Count("late", 3);
+        var stopped = Count("stopped", 10);
+        IEnumerator Starter()
+        {
+            steps.Add(("starter", Time.FrameCount));
+            yield return null;
+            host.StopRoutine(stopped);
+            host.StartRoutine(late);
+            steps.Add(("starter", Time.FrameCount));
+        }
+
+        host.StartRoutine(stopped);
+        host.StartRoutine(Starter());
+        var first = Time.FrameCount;
+        run.Host.StepFrames(5, 1f / 60f);
+
+        // Frame numbers relative to the frame in which the routines were started.
+        Assert.Equal(
+            [("stopped", 0), ("starter", 0), ("stopped", 1), ("late", 1), ("starter", 1), ("late", 2), ("late", 3)],
+            steps.Select(s => (s.Name, s.Frame - first)));
+    }
+
+    [Fact]
     public void An_engine_wait_yielded_by_a_routine_is_waited_for_in_frames()
     {
         using var run = new KitRun();

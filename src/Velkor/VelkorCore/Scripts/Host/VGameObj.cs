@@ -18,6 +18,7 @@ public sealed class VGameObj : VGameObjBase
     private static List<ITerminalService>? terminalServices;
 
     private readonly List<IEnumerator> routines = [];
+    private readonly List<IEnumerator> stepping = [];
     private bool quitHandled;
     private EngineHost? subscribedHost;
 
@@ -166,16 +167,18 @@ public sealed class VGameObj : VGameObjBase
 
     protected override void Tick()
     {
-        for (var i = 0; i < routines.Count; i++)
+        // A step may start or stop routines: step the ones of this frame's start, each once, and only if still running.
+        stepping.Clear();
+        stepping.AddRange(routines);
+        foreach (var routine in stepping)
         {
-            var routine = routines[i];
-            if (!Step(routine))
+            if (routines.Contains(routine) && !Step(routine))
             {
-                routines.RemoveAt(i);
-                i--;
+                routines.Remove(routine);
             }
         }
 
+        stepping.Clear();
         Raise(OnUpdate);
     }
 
