@@ -14,8 +14,8 @@ public sealed class MainThreadScheduler
     private readonly List<FrameWait> frameWaits = [];
     private readonly List<TimeWait> timeWaits = [];
     private readonly List<ConditionWait> conditionWaits = [];
-    private readonly List<TaskCompletionSource> endOfFrame = [];
-    private readonly List<TaskCompletionSource> endOfFrameRunning = [];
+    private readonly List<EndWait> endOfFrame = [];
+    private readonly List<EndWait> endOfFrameRunning = [];
 
     internal MainThreadScheduler(EngineHost host)
     {
@@ -41,17 +41,17 @@ public sealed class MainThreadScheduler
     internal Task WaitFrames(int frames, CancellationToken ct)
     {
         CheckThread();
-        var tcs = Create(ct);
-        frameWaits.Add(new FrameWait(tcs, host.Clock.FrameCount + Math.Max(1, frames)));
+        var (tcs, registration) = Create(ct);
+        frameWaits.Add(new FrameWait(tcs, host.Clock.FrameCount + Math.Max(1, frames), registration));
         return tcs.Task;
     }
 
     internal Task WaitSeconds(double seconds, bool realTime, CancellationToken ct)
     {
         CheckThread();
-        var tcs = Create(ct);
+        var (tcs, registration) = Create(ct);
         var now = realTime ? host.Clock.RealTime : host.Clock.GameTime;
-        timeWaits.Add(new TimeWait(tcs, now + Math.Max(0, seconds), realTime));
+        timeWaits.Add(new TimeWait(tcs, now + Math.Max(0, seconds), realTime, registration));
         return tcs.Task;
     }
 
@@ -59,16 +59,16 @@ public sealed class MainThreadScheduler
     {
         ArgumentNullException.ThrowIfNull(condition);
         CheckThread();
-        var tcs = Create(ct);
-        conditionWaits.Add(new ConditionWait(tcs, condition));
+        var (tcs, registration) = Create(ct);
+        conditionWaits.Add(new ConditionWait(tcs, condition, registration));
         return tcs.Task;
     }
 
     internal Task WaitEndOfFrame(CancellationToken ct)
     {
         CheckThread();
-        var tcs = Create(ct);
-        endOfFrame.Add(tcs);
+        var (tcs, registration) = Create(ct);
+        endOfFrame.Add(new EndWait(tcs, registration));
         return tcs.Task;
     }
 
@@ -81,6 +81,7 @@ public sealed class MainThreadScheduler
             if (w.Source.Task.IsCompleted || w.TargetFrame <= frame)
             {
                 frameWaits.RemoveAt(i--);
+                w.Registration.Unregister();
                 w.Source.TrySetResult();
             }
         }
@@ -92,6 +93,7 @@ public sealed class MainThreadScheduler
             if (w.Source.Task.IsCompleted || w.Due <= now + 1e-6)
             {
                 timeWaits.RemoveAt(i--);
+                w.Registration.Unregister();
                 w.Source.TrySetResult();
             }
         }
@@ -102,6 +104,7 @@ public sealed class MainThreadScheduler
             if (w.Source.Task.IsCompleted)
             {
                 conditionWaits.RemoveAt(i--);
+                w.Registration.Unregister();
                 continue;
             }
 
@@ -115,6 +118,7 @@ public sealed class MainThreadScheduler
 #pragma warning restore CA1031
             {
                 conditionWaits.RemoveAt(i--);
+                w.Registration.Unregister();
                 w.Source.TrySetException(e);
                 continue;
             }
@@ -122,6 +126,7 @@ public sealed class MainThreadScheduler
             if (done)
             {
                 conditionWaits.RemoveAt(i--);
+                w.Registration.Unregister();
                 w.Source.TrySetResult();
             }
         }
@@ -152,9 +157,10 @@ public sealed class MainThreadScheduler
 
         endOfFrameRunning.AddRange(endOfFrame);
         endOfFrame.Clear();
-        foreach (var tcs in endOfFrameRunning)
+        foreach (var w in endOfFrameRunning)
         {
-            tcs.TrySetResult();
+            w.Registration.Unregister();
+            w.Source.TrySetResult();
         }
 
         endOfFrameRunning.Clear();
@@ -164,22 +170,26 @@ public sealed class MainThreadScheduler
     {
         foreach (var w in frameWaits)
         {
+            w.Registration.Unregister();
             w.Source.TrySetCanceled();
         }
 
         foreach (var w in timeWaits)
         {
+            w.Registration.Unregister();
             w.Source.TrySetCanceled();
         }
 
         foreach (var w in conditionWaits)
         {
+            w.Registration.Unregister();
             w.Source.TrySetCanceled();
         }
 
         foreach (var w in endOfFrame)
         {
-            w.TrySetCanceled();
+            w.Registration.Unregister();
+            w.Source.TrySetCanceled();
         }
 
         frameWaits.Clear();
@@ -188,19 +198,24 @@ public sealed class MainThreadScheduler
         endOfFrame.Clear();
     }
 
-    private static TaskCompletionSource Create(CancellationToken ct)
+    /// <summary>
+    /// A wait's source, cancelled with <paramref name="ct"/>. The registration is dropped when the wait ends, so a
+    /// long-lived token (an object's destroy token) does not keep every finished wait alive.
+    /// </summary>
+    private static (TaskCompletionSource Source, CancellationTokenRegistration Registration) Create(CancellationToken ct)
     {
         var tcs = new TaskCompletionSource();
+        var registration = default(CancellationTokenRegistration);
         if (ct.IsCancellationRequested)
         {
             tcs.TrySetCanceled(ct);
         }
         else if (ct.CanBeCanceled)
         {
-            ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), tcs);
+            registration = ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), tcs);
         }
 
-        return tcs;
+        return (tcs, registration);
     }
 
     private void CheckThread()
@@ -211,11 +226,13 @@ public sealed class MainThreadScheduler
         }
     }
 
-    private readonly record struct FrameWait(TaskCompletionSource Source, int TargetFrame);
+    private readonly record struct FrameWait(TaskCompletionSource Source, int TargetFrame, CancellationTokenRegistration Registration);
 
-    private readonly record struct TimeWait(TaskCompletionSource Source, double Due, bool RealTime);
+    private readonly record struct TimeWait(TaskCompletionSource Source, double Due, bool RealTime, CancellationTokenRegistration Registration);
 
-    private readonly record struct ConditionWait(TaskCompletionSource Source, Func<bool> Condition);
+    private readonly record struct ConditionWait(TaskCompletionSource Source, Func<bool> Condition, CancellationTokenRegistration Registration);
+
+    private readonly record struct EndWait(TaskCompletionSource Source, CancellationTokenRegistration Registration);
 
     private sealed class MainThreadContext : SynchronizationContext
     {

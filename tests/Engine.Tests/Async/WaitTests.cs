@@ -91,6 +91,28 @@ public sealed class WaitTests : EngineFixture
     }
 
     [Fact]
+    public void A_finished_wait_is_not_kept_alive_by_a_long_lived_token()
+    {
+        // A persistent object that waits frame after frame on its destroy token must not pile up finished waits.
+        using var owner = new CancellationTokenSource();
+        var waits = new List<WeakReference>();
+        for (var i = 0; i < 10; i++)
+        {
+            waits.Add(StartFrameWait(owner.Token));
+        }
+
+        Frames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.DoesNotContain(waits, w => w.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference StartFrameWait(CancellationToken token) => new(Wait.NextFrame(token));
+
+    [Fact]
     public void A_failing_continuation_is_logged_and_the_loop_goes_on()
     {
         // As in the game loop: the main thread's own context, not the test runner's.
