@@ -25,6 +25,9 @@ public sealed class UIGallery : Component
 
     public bool OpenPopupOnStart { get; set; }
 
+    /// <summary>Follow the screen's height when it is at least as wide as the reference for its height, else its width (as the game's screens do).</summary>
+    public bool MatchByAspect { get; set; } = true;
+
     public void OpenPopup()
     {
         Say("Popup opened");
@@ -70,6 +73,12 @@ public sealed class UIGallery : Component
 
     protected internal override void OnUpdate()
     {
+        if (MatchByAspect && GetComponent<CanvasScaler>() is { } scaler && Platform.ScreenWidth > 0 && Platform.ScreenHeight > 0)
+        {
+            var r = (scaler.ReferenceResolution.Y / Platform.ScreenHeight) / (scaler.ReferenceResolution.X / Platform.ScreenWidth);
+            scaler.MatchWidthOrHeight = r >= 1f ? 1f : 0f;
+        }
+
         if (Burst is null || BurstInterval <= 0f)
         {
             return;
