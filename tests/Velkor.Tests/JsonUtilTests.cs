@@ -84,9 +84,40 @@ public class JsonUtilTests
         Assert.Equal("\"2024-05-01 13:45:10+07:00\"", JsonUtil.ToJson(when));
         Assert.Equal("\"2024-05-01 06:45:10+00:00\"", JsonUtil.ToJson(when.UtcDateTime));
 
+        // A time of no stated kind is the local clock's: written as given, with the local offset, and read back unchanged.
+        WithLocalZone("Asia/Ho_Chi_Minh", () =>
+        {
+            var unspecified = new DateTime(2024, 5, 1, 13, 45, 10);
+            Assert.Equal("\"2024-05-01 13:45:10+07:00\"", JsonUtil.ToJson(unspecified));
+            Assert.Equal(unspecified, JsonUtil.FromJson<DateTime>(JsonUtil.ToJson(unspecified)));
+            Assert.Equal("\"2024-05-01 13:45:10+07:00\"", JsonUtil.ToJson(DateTime.SpecifyKind(unspecified, DateTimeKind.Local)));
+        });
+
         var back = JsonUtil.FromJson<Holder>("{\"WHEN\":\"2024-05-01 06:45:10+00:00\",\"number\":4,\"unknown\":true}")!;
         Assert.Equal(when.UtcDateTime, back.when);
         Assert.Equal(DateTimeKind.Utc, back.when.Kind);
         Assert.Equal(4, back.Number);
+    }
+
+    /// <summary>Runs <paramref name="body"/> with another local time zone (switchable in-process on Unix only).</summary>
+    private static void WithLocalZone(string zone, Action body)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var before = Environment.GetEnvironmentVariable("TZ");
+        Environment.SetEnvironmentVariable("TZ", zone);
+        TimeZoneInfo.ClearCachedData();
+        try
+        {
+            body();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", before);
+            TimeZoneInfo.ClearCachedData();
+        }
     }
 }

@@ -4,7 +4,10 @@ using System.Text.Json.Serialization;
 
 namespace Velkor;
 
-/// <summary>Date-times as "yyyy-MM-dd HH:mm:sszzz"; an offset of zero reads back as UTC, any other as local time.</summary>
+/// <summary>
+/// Date-times as "yyyy-MM-dd HH:mm:sszzz": UTC with offset zero, local and unstated kinds with the local offset.
+/// An offset of zero reads back as UTC, any other as local time.
+/// </summary>
 internal sealed class VDateTimeConverter : JsonConverter<DateTime>
 {
     internal const string Format = "yyyy-MM-dd HH:mm:sszzz";
@@ -18,7 +21,8 @@ internal sealed class VDateTimeConverter : JsonConverter<DateTime>
     public override void Write(Utf8JsonWriter writer, DateTime value, JsonSerializerOptions options)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        var withOffset = value.Kind == DateTimeKind.Utc ? new DateTimeOffset(value) : new DateTimeOffset(value.ToLocalTime());
+        // UTC gets offset zero; a local time, or one of no stated kind, is the local clock's and keeps its clock value.
+        var withOffset = new DateTimeOffset(value);
         writer.WriteStringValue(withOffset.ToString(Format, CultureInfo.InvariantCulture));
     }
 }
