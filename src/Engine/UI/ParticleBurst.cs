@@ -15,6 +15,7 @@ public sealed class ParticleBurst : Component, IWorldDrawable
 {
     private readonly List<Particle> particles = [];
     private readonly List<ParticleView> views = [];
+    private float untilRepeat = -1f;
 
     public int BurstCount { get; set; } = 24;
 
@@ -53,6 +54,9 @@ public sealed class ParticleBurst : Component, IWorldDrawable
     /// <summary>Throw a burst whenever the object becomes active.</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>Seconds between bursts thrown by themselves after the first <see cref="Play"/> (0: one burst per play).</summary>
+    public float RepeatInterval { get; set; }
+
     /// <summary>Advance in real time (still runs while the game's time is stopped).</summary>
     public bool UseRealTime { get; set; } = true;
 
@@ -71,6 +75,7 @@ public sealed class ParticleBurst : Component, IWorldDrawable
     /// <summary>Throws one burst (particles of an earlier one live on).</summary>
     public void Play()
     {
+        untilRepeat = RepeatInterval > 0f ? RepeatInterval : -1f;
         var random = GameObject.Host.Random;
         var origin = Transform.Position;
         var scale = MathF.Abs(Transform.LossyScale.X);
@@ -99,8 +104,12 @@ public sealed class ParticleBurst : Component, IWorldDrawable
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => particles.Clear();
 
-    /// <summary>Stops the burst: the same as <see cref="Clear"/>.</summary>
-    public void Stop() => Clear();
+    /// <summary>Removes every particle and throws no more repeats.</summary>
+    public void Stop()
+    {
+        untilRepeat = -1f;
+        Clear();
+    }
 
     /// <summary>The live particles now, for drawers.</summary>
     public IReadOnlyList<ParticleView> GetParticles()
@@ -149,7 +158,19 @@ public sealed class ParticleBurst : Component, IWorldDrawable
         }
     }
 
-    protected internal override void OnUpdate() => Simulate(UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected internal override void OnUpdate()
+    {
+        var dt = UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        Simulate(dt);
+        if (untilRepeat > 0f)
+        {
+            untilRepeat -= dt;
+            if (untilRepeat <= 0f)
+            {
+                Play();
+            }
+        }
+    }
 
     /// <summary>Adds the particles to the interface's draw list.</summary>
     internal void Populate(UIDrawList list, float alpha)

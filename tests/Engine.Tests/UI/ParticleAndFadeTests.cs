@@ -34,6 +34,25 @@ public sealed class ParticleAndFadeTests : UIFixture
     }
 
     [Fact]
+    public void A_repeating_burst_throws_again_after_its_interval_until_stopped()
+    {
+        var burst = new GameObject("fx").AddComponent<ParticleBurst>();
+        burst.BurstCount = 5;
+        burst.LifetimeMin = burst.Lifetime = 0.2f;
+        burst.RepeatInterval = 0.5f;
+
+        burst.Play();
+        Frames(20);
+        Assert.False(burst.IsPlaying);
+        Frames(12);
+        Assert.Equal(5, burst.AliveCount);
+
+        burst.Stop();
+        Frames(60);
+        Assert.False(burst.IsPlaying);
+    }
+
+    [Fact]
     public void Fades_reach_images_texts_and_groups()
     {
         var canvas = NewCanvas();
