@@ -29,6 +29,8 @@ public abstract class Component
     internal bool enableCalled;
     internal bool destroyed;
     internal bool destroyHooksRun;
+    internal int updateTurn;
+    internal int lateUpdateTurn;
 
     /// <summary>The object this component is on.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not on an object.");

@@ -3,6 +3,8 @@ namespace Kovra.Engine;
 /// <summary>
 /// The components called by one per-frame hook. Removal leaves a hole that is closed after the walk, so a
 /// component that disables another during the walk never shifts the list under it; nothing allocates in steady state.
+/// Each walk is numbered and a component takes at most one turn per walk, even when it is disabled and enabled
+/// again (and so appended) after its turn.
 /// </summary>
 internal sealed class HookList
 {
@@ -11,6 +13,7 @@ internal sealed class HookList
     private readonly Dictionary<Component, int> index = new(ReferenceEqualityComparer.Instance);
     private bool holes;
     private bool walking;
+    private int walk;
 
     public HookList(HookKind kind) => this.kind = kind;
 
@@ -45,13 +48,14 @@ internal sealed class HookList
     public void Run(ComponentLifecycle lifecycle)
     {
         walking = true;
+        var turn = ++walk;
         try
         {
             // Components added during the walk are appended and run in this frame if already started.
             for (var i = 0; i < items.Count; i++)
             {
                 var c = items[i];
-                if (c is not null && c.started)
+                if (c is not null && c.started && TakeTurn(c, turn))
                 {
                     lifecycle.Invoke(c, kind);
                 }
@@ -66,6 +70,18 @@ internal sealed class HookList
         {
             Compact();
         }
+    }
+
+    private bool TakeTurn(Component c, int turn)
+    {
+        ref var last = ref kind == HookKind.Update ? ref c.updateTurn : ref c.lateUpdateTurn;
+        if (last == turn)
+        {
+            return false;
+        }
+
+        last = turn;
+        return true;
     }
 
     private void Compact()

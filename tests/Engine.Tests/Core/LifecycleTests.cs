@@ -100,6 +100,27 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void An_object_switched_off_and_on_again_during_the_updates_is_updated_once_in_that_frame()
+    {
+        var a = new GameObject("A").AddComponent<HookRecorder>();
+        a.Journal = journal;
+        var b = new GameObject("B").AddComponent<HookRecorder>();
+        b.Journal = journal;
+        Frames();
+        journal.Clear();
+
+        b.OnUpdateAction = _ =>
+        {
+            a.GameObject.SetActive(false);
+            a.GameObject.SetActive(true);
+        };
+        Frames(2);
+
+        // Switched back on after its turn, it waits for the next frame; before its turn, it still gets it.
+        Assert.Equal(["A.update", "B.update", "A.disable", "A.enable", "B.update", "A.disable", "A.enable", "A.update"], journal);
+    }
+
+    [Fact]
     public void A_disabled_component_is_created_but_not_enabled_nor_updated()
     {
         var go = new GameObject("X");
