@@ -250,10 +250,11 @@ public sealed class Transform : Component
     /// <summary>
     /// Moves this object under <paramref name="parent"/> (or to the root of its scene when null).
     /// With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept, else the local ones.
+    /// A destroyed object has left the tree for good: moving it does nothing.
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (ReferenceEquals(parent, Parent))
+        if (ReferenceEquals(parent, Parent) || IsDestroyed)
         {
             return;
         }

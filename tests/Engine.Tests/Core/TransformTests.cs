@@ -77,6 +77,22 @@ public sealed class TransformTests : EngineFixture
     }
 
     [Fact]
+    public void A_destroyed_object_cannot_be_moved_back_into_the_tree()
+    {
+        var parent = new GameObject("p");
+        var gone = new GameObject("gone");
+        var goneChild = new GameObject("gone-child", gone.Transform);
+        GameObject.Destroy(gone);
+
+        gone.Transform.SetParent(parent.Transform);
+        goneChild.Transform.SetParent(null);
+        Frames();
+
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.Equal([parent], Host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
     public void Reparenting_under_an_inactive_parent_disables_and_back_enables()
     {
         var journal = new List<string>();
