@@ -108,11 +108,12 @@ public class ActionTests
         _ = VGameObj.Instance;
         VAction.InitVAction();
 
-        var delayed = new DelayAction(() => { }, TimeSpan.FromMilliseconds(150));
+        // The delay counts from construction in whole milliseconds, so it may end up to 1 ms before 150 ms of the watch.
         var watch = Stopwatch.StartNew();
+        var delayed = new DelayAction(() => { }, TimeSpan.FromMilliseconds(150));
         delayed.Schedule();
         Assert.True(run.StepUntil(() => delayed.Done));
-        Assert.True(watch.ElapsedMilliseconds >= 150);
+        Assert.True(watch.ElapsedMilliseconds >= 149, $"done after {watch.ElapsedMilliseconds} ms");
 
         var count = 0;
         var repeat = new RepeatAction(() => Interlocked.Increment(ref count), TimeSpan.FromMilliseconds(20));

@@ -19,6 +19,7 @@ internal sealed class KitRun : IDisposable
         this.ownsFolder = ownsFolder ?? dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "velkor-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        Platform.Reset();
         ResetKit();
         Log.ConsoleEnabled = false;
         Log.Written += OnLog;

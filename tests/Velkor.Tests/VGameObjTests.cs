@@ -17,6 +17,11 @@ public class VGameObjTests
         public void OnPostStop() => throw new InvalidOperationException("terminal fails");
     }
 
+    private sealed class ThrowingPioneer : IPioneerService
+    {
+        public void OnPreContinue() => throw new InvalidOperationException("pioneer fails");
+    }
+
     [Fact]
     public void Focus_lost_then_pause_stops_once_and_focus_then_resume_continues_once()
     {
@@ -97,19 +102,26 @@ public class VGameObjTests
         VGameObj.OnGameStop += (_, _) => after.Add("stop");
         VGameObj.OnUpdate += (_, _) => throw new InvalidOperationException("frame listener fails");
         VGameObj.OnUpdate += (_, _) => after.Add("frame");
+        VGameObj.OnGameContinue += (_, _) => throw new InvalidOperationException("continue listener fails");
+        VGameObj.OnGameContinue += (_, _) => after.Add("continue");
         var terminal = new CountingTerminal();
         VGameObj.TerminalServices.Insert(0, new ThrowingTerminal());
         VGameObj.TerminalServices.Add(terminal);
+        VGameObj.PioneerServices.Insert(0, new ThrowingPioneer());
 
         run.Host.Step(1f / 60f);
         Platform.RaisePause(true);
+        Platform.RaisePause(false);
 
-        Assert.Equal(["frame", "stop"], after);
+        Assert.Equal(["frame", "stop", "continue"], after);
         Assert.Equal(1, terminal.Calls);
+        Assert.Equal(Environment.CurrentManagedThreadId, VThreadService.MainThreadId);
         Assert.True(run.Logged(LogLevel.Info, "Save Data finished"));
         Assert.True(run.Logged(LogLevel.Error, "stop listener fails"));
         Assert.True(run.Logged(LogLevel.Error, "frame listener fails"));
         Assert.True(run.Logged(LogLevel.Error, "terminal fails"));
+        Assert.True(run.Logged(LogLevel.Error, "continue listener fails"));
+        Assert.True(run.Logged(LogLevel.Error, "pioneer fails"));
     }
 
     [Fact]
