@@ -158,11 +158,20 @@ public sealed class TweenRunner : EngineService
 
     internal uint NextSeed() => (uint)Host.Random.Next();
 
-    /// <summary>Completes (end state and callback) or kills (where it is, no callback) a live tween.</summary>
+    /// <summary>
+    /// Completes (end state and callback) or kills (where it is, no callback) a live tween. A tween whose target is
+    /// destroyed has died with it: it ends silently, even when asked to complete.
+    /// </summary>
     internal void End(TweenInstance t, bool complete)
     {
         if (!t.Alive)
         {
+            return;
+        }
+
+        if (t.TargetGone)
+        {
+            Finish(t, false);
             return;
         }
 

@@ -62,7 +62,7 @@ public sealed class TweenControlTests : EngineFixture
     }
 
     [Fact]
-    public void A_tween_dies_with_its_destroyed_target_without_calling_back()
+    public void A_tween_dies_with_its_destroyed_target_without_calling_back_even_when_completed()
     {
         var go = new GameObject("item");
         var renderer = go.AddComponent<SpriteRenderer>();
@@ -77,6 +77,8 @@ public sealed class TweenControlTests : EngineFixture
         var positionAtDestroy = go.Transform.Position;
 
         GameObject.Destroy(go);
+        move.Complete();
+        Tweens.Complete(renderer);
         Frames(8, Step);
 
         Assert.False(move.IsActive);
