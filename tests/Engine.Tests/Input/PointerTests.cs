@@ -29,8 +29,9 @@ public sealed class PointerTests : EngineFixture
     [Fact]
     public void The_down_goes_to_the_topmost_collider_by_sorting_order_then_draw_order()
     {
-        Box("low", Vector3.Zero, order: -10, size: 4f);
+        // "low" is drawn later, so only its sorting order keeps it under "high".
         Box("high", Vector3.Zero, order: 10);
+        Box("low", Vector3.Zero, order: -10, size: 4f);
         Box("drawn-first", new Vector3(3, 0, 0), order: -10, size: 1f);
         Box("drawn-later", new Vector3(3, 0, 0), order: -10, size: 1f);
         var pointer = new ScriptedPointer(Host);
