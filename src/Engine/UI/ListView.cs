@@ -12,7 +12,8 @@ namespace Kovra.Engine;
 /// <remarks>
 /// The object needs a <see cref="ScrollView"/> (added when missing) whose <see cref="ScrollView.Content"/> holds the
 /// rows; the list view anchors the content to the top of the viewport and sizes it to the rows. Templates are object
-/// templates (<see cref="ItemTemplates"/>, named by their root object) or factories registered in code.
+/// templates (<see cref="ItemTemplates"/>, named by their root object) or factories registered in code; a row root
+/// without a <see cref="ListViewItem"/> gets a plain one.
 /// </remarks>
 public sealed class ListView : Component
 {
@@ -142,13 +143,8 @@ public sealed class ListView : Component
             return null;
         }
 
-        var item = go.GetComponent<ListViewItem>();
-        if (item is null)
-        {
-            Log.Error($"{Name}: template \"{templateName}\" has no list item component.");
-            GameObject.Destroy(go);
-            return null;
-        }
+        // A row whose root carries no item of its own gets a plain one, so any row object can be listed.
+        var item = go.GetComponent<ListViewItem>() ?? go.AddComponent<ListViewItem>();
 
         go.SetActive(true);
         item.TemplateName = templateName;

@@ -91,6 +91,24 @@ public sealed class ScrollListTests : UIFixture
     }
 
     [Fact]
+    public void A_row_object_without_an_item_component_gets_a_plain_one()
+    {
+        var canvas = NewCanvas();
+        var list = Add<ListView>(Box("list", canvas, 0, 0, 500, 500));
+        list.RegisterTemplate("bare", parent =>
+        {
+            var go = new GameObject("bare", parent);
+            go.AddComponent<UIRect>().SizeDelta = new Vector2(500, 100);
+            return go;
+        });
+
+        list.Setup(20, (view, index) => view.NewListItem("bare"));
+
+        Assert.Equal(5, list.ShownItems.Count);
+        Assert.All(list.ShownItems, p => Assert.Equal(p.Key, p.Value.ItemIndex));
+    }
+
+    [Fact]
     public void An_unknown_template_gives_no_item_and_logs_its_name()
     {
         var canvas = NewCanvas();
