@@ -9,7 +9,7 @@ using Color = Kovra.Engine.Color;
 using RL = Raylib_cs.Raylib;
 
 // The window frame benchmark: `xvfb-run -a dotnet run -c Release --project bench/Sorto.Bench.Window -- [--sprites 500]
-// [--frames 300] [--rounds 3] [--size 540x960] [--interface toolkit|primitives] [--screenshot PREFIX]`. It draws sprites in the world and a full interface screen through the
+// [--frames 300] [--rounds 3] [--size 540x960] [--interface toolkit|primitives] [--msaa on|off] [--screenshot PREFIX]`. It draws sprites in the world and a full interface screen through the
 // engine (a whole engine frame: hooks, tweens, the world walk and sort, the overlay, presenting), and the same
 // textures, places and texts with a bare raylib loop, in turns, in one window, and reports both frame times.
 var options = ParseOptions(args);
@@ -24,7 +24,7 @@ Console.WriteLine("note: a Debug build; run with -c Release for numbers that mea
 #endif
 
 Platform.Reset();
-using var window = new GameWindow(new WindowOptions { Width = options.Width, Height = options.Height, Hidden = true, TargetFps = 0, Title = "Sorto window bench" });
+using var window = new GameWindow(new WindowOptions { Width = options.Width, Height = options.Height, Hidden = true, TargetFps = 0, Multisample = options.Multisample, Title = "Sorto window bench" });
 using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
 window.Attach(host);
 var renderer = host.FindService<RaylibRenderer>()!;
@@ -91,7 +91,7 @@ if (options.Screenshot is { } shot)
 
 var engineMedian = Median(engineTimes);
 var bareMedian = Median(bareTimes);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window frame: {options.Width}x{options.Height}, {options.Sprites} sprites in {keys.Length} textures + an interface screen ({layout.Panels.Count} sliced panels, {layout.Icons.Count} icons, {layout.Texts.Count} texts, drawn {(options.Primitives ? "with draw-context primitives" : "by the interface toolkit")}), {options.Frames} frames x {options.Rounds} rounds each"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window frame: {options.Width}x{options.Height}, {options.Sprites} sprites in {keys.Length} textures + an interface screen ({layout.Panels.Count} sliced panels, {layout.Icons.Count} icons, {layout.Texts.Count} texts, drawn {(options.Primitives ? "with draw-context primitives" : "by the interface toolkit")}), multisampling {(options.Multisample ? "on" : "off")}, {options.Frames} frames x {options.Rounds} rounds each"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine frame : median {engineMedian:F3} ms, mean {engineTimes.Average():F3} ms, p95 {Percentile(engineTimes, 0.95):F3} ms, {allocated / (double)Math.Max(1, engineFrames):F0} bytes allocated a frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib  : median {bareMedian:F3} ms, mean {bareTimes.Average():F3} ms, p95 {Percentile(bareTimes, 0.95):F3} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio (median): {engineMedian / bareMedian:F3} (goal: at most 1.2)"));
@@ -144,17 +144,19 @@ static Color[] Gradient(int size, float hole)
     return pixels;
 }
 
-static (int Sprites, int Frames, int Rounds, int Width, int Height, string? Screenshot, bool Primitives) ParseOptions(string[] args)
+static (int Sprites, int Frames, int Rounds, int Width, int Height, string? Screenshot, bool Primitives, bool Multisample) ParseOptions(string[] args)
 {
     int sprites = 500, frames = 300, rounds = 3, width = 540, height = 960;
     string? screenshot = null;
     var primitives = false;
+    var multisample = false;
     for (var i = 0; i + 1 < args.Length; i += 2)
     {
         var v = args[i + 1];
         switch (args[i])
         {
             case "--interface": primitives = v == "primitives"; break;
+            case "--msaa": multisample = v == "on"; break;
             case "--sprites": sprites = int.Parse(v, CultureInfo.InvariantCulture); break;
             case "--frames": frames = int.Parse(v, CultureInfo.InvariantCulture); break;
             case "--rounds": rounds = int.Parse(v, CultureInfo.InvariantCulture); break;
@@ -167,5 +169,5 @@ static (int Sprites, int Frames, int Rounds, int Width, int Height, string? Scre
         }
     }
 
-    return (sprites, frames, rounds, width, height, screenshot, primitives);
+    return (sprites, frames, rounds, width, height, screenshot, primitives, multisample);
 }

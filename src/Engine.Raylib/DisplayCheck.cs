@@ -15,6 +15,8 @@ public static partial class DisplayCheck
     /// <summary>The exit code of the executable when there is no display.</summary>
     public const int NoDisplayExitCode = 2;
 
+    private static readonly Dictionary<string, (bool Ok, string Reason)> Known = new(StringComparer.Ordinal);
+
     /// <summary>True when a window can open; otherwise <paramref name="reason"/> says why not.</summary>
     public static bool IsAvailable(out string reason)
     {
@@ -34,7 +36,19 @@ public static partial class DisplayCheck
             return false;
         }
 
-        return CanOpenX11(display, out reason);
+        // Xlib is not safe to call from several threads at once; the answer for a display does not change.
+        lock (Known)
+        {
+            if (!Known.TryGetValue(display, out var known))
+            {
+                var ok = CanOpenX11(display, out var why);
+                known = (ok, why);
+                Known[display] = known;
+            }
+
+            reason = known.Reason;
+            return known.Ok;
+        }
     }
 
     private static bool CanOpenX11(string display, out string reason)

@@ -58,6 +58,31 @@ public sealed class DrawContext
             return;
         }
 
+        // A rectangle that is only moved, turned and scaled (the usual case) goes through one call.
+        var ax = topRight - topLeft;
+        var ay = bottomLeft - topLeft;
+        var w = ax.Length();
+        var h = ay.Length();
+        if (w > 0f && h > 0f && MathF.Abs(Vector2.Dot(ax, ay)) <= 1e-3f * w * h)
+        {
+            var cross = (ax.X * ay.Y) - (ax.Y * ay.X);
+            if (cross > 0f)
+            {
+                var degrees = MathF.Atan2(ax.Y, ax.X) * (180f / MathF.PI);
+                RL.DrawTexturePro(texture, RaylibSource(source), new Rectangle(topLeft.X, topLeft.Y, w, h), Vector2.Zero, degrees, c);
+            }
+            else
+            {
+                // Mirrored: start from the other top corner and mirror the source.
+                var back = -ax;
+                var degrees = MathF.Atan2(back.Y, back.X) * (180f / MathF.PI);
+                var mirrored = new Rectangle(source.X + source.Width, source.Y, -source.Width, source.Height);
+                RL.DrawTexturePro(texture, RaylibSource(mirrored), new Rectangle(topRight.X, topRight.Y, w, h), Vector2.Zero, degrees, c);
+            }
+
+            return;
+        }
+
         var u0 = source.X / texture.Width;
         var v0 = source.Y / texture.Height;
         var u1 = (source.X + source.Width) / texture.Width;
@@ -378,6 +403,16 @@ public sealed class DrawContext
         DrawTexture(g.Texture, g.Source, local, localToScreen, color, yUp: false);
         return g.Advance * k;
     }
+
+    /// <summary>
+    /// Here a negative source size runs from (X, Y) backwards; raylib takes a negative size as "mirror the region
+    /// that starts at (X, Y)", so the start moves to the region's other side.
+    /// </summary>
+    private static Rectangle RaylibSource(Rectangle s) => new(
+        s.Width < 0f ? s.X + s.Width : s.X,
+        s.Height < 0f ? s.Y + s.Height : s.Y,
+        s.Width,
+        s.Height);
 
     private static void ApplyClip(Rect r) =>
         RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));

@@ -40,7 +40,7 @@ public sealed class GameWindow : IDisposable
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
-        var flags = ConfigFlags.Msaa4xHint;
+        var flags = Options.Multisample ? ConfigFlags.Msaa4xHint : 0;
         if (Options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -196,6 +196,7 @@ public sealed class GameWindow : IDisposable
         return renderer;
     }
 
+    /// <summary>Opens an http(s) link in the desktop's browser, without a shell in between.</summary>
     private static void OpenInBrowser(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
@@ -204,7 +205,17 @@ public sealed class GameWindow : IDisposable
             return;
         }
 
-        RL.OpenURL(uri.AbsoluteUri);
+        try
+        {
+            var start = OperatingSystem.IsWindows()
+                ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, ArgumentList = { uri.AbsoluteUri } };
+            using var process = Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Log.Warning($"Could not open the link {uri.AbsoluteUri}: {e.Message}");
+        }
     }
 
     private void UpdateScreen(bool force)

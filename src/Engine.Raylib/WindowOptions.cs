@@ -34,6 +34,12 @@ public sealed class WindowOptions
 
     public int ResizeAtFrame { get; init; } = 2;
 
+    /// <summary>
+    /// Asks for 4x multisampling. Off by default: pictures carry their own soft edges, and on a software renderer
+    /// multisampling nearly doubles the frame time.
+    /// </summary>
+    public bool Multisample { get; init; }
+
     /// <summary>Quiets raylib's own log (it writes to standard output).</summary>
     public bool QuietNativeLog { get; init; } = true;
 }
