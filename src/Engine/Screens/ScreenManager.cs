@@ -643,14 +643,24 @@ public class ScreenManager : Component
             return;
         }
 
-        foreach (var root in scene.RootObjects)
+        // A persistent singleton of the overlay may have moved its object out of the scene while it loaded: its
+        // root keeps the scene's name.
+        var roots = scene.RootObjects.Concat(GameObject.Host.Scenes.PersistentScene.RootObjects.Where(r => r.Name == scene.Name)).ToList();
+        foreach (var root in roots)
         {
-            foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
+            RaiseToOverlay(root);
+        }
+    }
+
+    /// <summary>Draws the canvases of an object (and below it) above every screen and popup, from <see cref="OverlayOrder"/>.</summary>
+    public void RaiseToOverlay(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
+        {
+            if (canvas.IsRootCanvas && canvas.SortingOrder < OverlayOrder)
             {
-                if (canvas.IsRootCanvas && canvas.SortingOrder < OverlayOrder)
-                {
-                    canvas.SortingOrder += OverlayOrder;
-                }
+                canvas.SortingOrder += OverlayOrder;
             }
         }
     }

@@ -45,6 +45,26 @@ public sealed class ScreenStartTests : ScreenFixture
         }
         """;
 
+    /// <summary>Moves its object to the persistent scene when created, as the game's overlay singleton does.</summary>
+    private sealed class Persistent : Component
+    {
+        protected internal override void OnCreate() => GameObject.MarkPersistent();
+    }
+
+    [Fact]
+    public void An_overlay_that_makes_itself_persistent_while_loading_still_draws_above_the_popups()
+    {
+        Assets.RegisterText("ScreenTop", """
+            { "objects": [ { "name": "ScreenTop", "components": [ { "type": "Persistent" }, { "type": "CanvasScaler" }, { "type": "Canvas" } ] } ] }
+            """);
+
+        Assets.LoadScene("ScreenTop", additive: true);
+
+        var overlay = GameObject.FindObjectsOfType<Canvas>().Single(c => c.GameObject.Name == "ScreenTop");
+        Assert.True(overlay.GameObject.IsPersistent);
+        Assert.Equal(Manager.OverlayOrder, overlay.SortingOrder);
+    }
+
     [Fact]
     public void Scenes_load_by_key_and_the_overlay_draws_above_popups_and_the_shield()
     {
