@@ -8,7 +8,8 @@ namespace Velkor.Tests;
 
 public class StoreCrashTests
 {
-    private const int Kills = 60;
+    private const int Lanes = 4;
+    private const int KillsPerLane = 15;
     private readonly ITestOutputHelper output;
 
     public StoreCrashTests(ITestOutputHelper output) => this.output = output;
@@ -19,14 +20,26 @@ public class StoreCrashTests
         var writer = typeof(StoreCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "CrashWriterPath").Value!;
         Assert.True(File.Exists(writer), "missing child program " + writer);
+
+        // Writers on separate data folders are killed side by side; the kit's own reading of each store takes turns.
+        var kitGate = new object();
+        var watch = Stopwatch.StartNew();
+        var writes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => KillRepeatedly(writer, lane, kitGate))));
+
+        output.WriteLine($"{Lanes * KillsPerLane} kills, {writes.Sum()} complete writes seen, {watch.Elapsed.TotalSeconds:F1} s");
+        Assert.All(writes, w => Assert.True(w > KillsPerLane));
+    }
+
+    /// <summary>Starts and kills a writer again and again on one data folder; the last counter seen.</summary>
+    private static async Task<int> KillRepeatedly(string writer, int lane, object kitGate)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "velkor-crash-" + Guid.NewGuid().ToString("N"));
         var storeFile = Path.Combine(dataDir, "data", "Sdk", "Data.txt");
-        var random = new Random(20_240_501);
+        var random = new Random(20_240_501 + lane);
         var lastCounter = 0;
-        var watch = Stopwatch.StartNew();
         try
         {
-            for (var kill = 0; kill < Kills; kill++)
+            for (var kill = 0; kill < KillsPerLane; kill++)
             {
                 using (var child = StartWriter(writer, dataDir))
                 {
@@ -43,16 +56,16 @@ public class StoreCrashTests
                 lastCounter = counter;
 
                 // And the kit reads it as a store, with nothing moved aside (no await while the engine runs here).
-                using (var run = new KitRun(dataDir, ownsFolder: false))
+                lock (kitGate)
                 {
+                    using var run = new KitRun(dataDir, ownsFolder: false);
                     Assert.Equal(counter, VDataPool.Instance.GetOrDefault("counter", -1));
                 }
 
                 Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(storeFile)!, "*.damaged-*"));
             }
 
-            output.WriteLine($"{Kills} kills, {lastCounter} complete writes seen, {watch.Elapsed.TotalSeconds:F1} s");
-            Assert.True(lastCounter > Kills);
+            return lastCounter;
         }
         finally
         {
