@@ -139,6 +139,21 @@ public class VGameObjTests
     }
 
     [Fact]
+    public void A_scene_singleton_lives_on_the_host_object_and_a_second_one_removes_itself()
+    {
+        using var run = new KitRun();
+        var first = HostedService.Instance;
+        Assert.Same(VGameObj.Instance.GameObject, first.GameObject);
+        Assert.Same(first, HostedService.Instance);
+
+        var elsewhere = new GameObject("elsewhere");
+        var second = elsewhere.AddComponent<HostedService>();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, HostedService.Instance);
+        Assert.False(elsewhere.IsPersistent);
+    }
+
+    [Fact]
     public void Service_discovery_returns_the_registered_services_and_skips_one_that_cannot_be_created()
     {
         using var run = new KitRun();
@@ -179,6 +194,10 @@ public class VGameObjTests
     }
 
     public sealed class PlainLogger : VelkorLog<PlainLogger>
+    {
+    }
+
+    public sealed class HostedService : VSceneSingleton<HostedService>
     {
     }
 }
