@@ -218,32 +218,36 @@ internal sealed class ComponentLifecycle
 
     public void ProcessDestroyed()
     {
-        for (var i = 0; i < pendingComponents.Count; i++)
+        // Hooks may destroy more; whatever they destroy is processed in this frame too.
+        while (pendingComponents.Count > 0 || pendingObjects.Count > 0)
         {
-            var c = pendingComponents[i];
-            if (c.enableCalled)
+            for (var i = 0; i < pendingComponents.Count; i++)
             {
-                c.enableCalled = false;
-                Invoke(c, HookKind.Disable);
+                var c = pendingComponents[i];
+                if (c.enableCalled)
+                {
+                    c.enableCalled = false;
+                    Invoke(c, HookKind.Disable);
+                }
+
+                if (c.created && !c.destroyHooksRun)
+                {
+                    c.destroyHooksRun = true;
+                    Invoke(c, HookKind.Destroy);
+                }
+
+                c.GameObject.ComponentList.Remove(c);
             }
 
-            if (c.created && !c.destroyHooksRun)
+            pendingComponents.Clear();
+
+            for (var i = 0; i < pendingObjects.Count; i++)
             {
-                c.destroyHooksRun = true;
-                Invoke(c, HookKind.Destroy);
+                RunDestroyHooks(pendingObjects[i]);
             }
 
-            c.GameObject.ComponentList.Remove(c);
+            pendingObjects.Clear();
         }
-
-        pendingComponents.Clear();
-
-        for (var i = 0; i < pendingObjects.Count; i++)
-        {
-            RunDestroyHooks(pendingObjects[i]);
-        }
-
-        pendingObjects.Clear();
     }
 
     /// <summary>Destroys everything at once; used when the run ends.</summary>

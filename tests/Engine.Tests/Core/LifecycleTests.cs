@@ -78,6 +78,22 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void What_a_destroy_hook_destroys_gets_its_own_hooks_in_the_same_frame()
+    {
+        var victim = new GameObject("V").AddComponent<HookRecorder>();
+        victim.Journal = journal;
+        var killer = new GameObject("K").AddComponent<DestroysOnDestroy>();
+        killer.Victim = victim;
+        Frames();
+        journal.Clear();
+
+        GameObject.Destroy(killer.GameObject);
+        Frames();
+
+        Assert.Equal(["V.update", "V.disable", "V.destroy"], journal);
+    }
+
+    [Fact]
     public void A_component_added_during_an_update_starts_in_the_next_frame()
     {
         var host = new GameObject("H");
@@ -187,6 +203,13 @@ public sealed class LifecycleTests : EngineFixture
         Host.Scenes.UnloadScene(overlay);
         Assert.Equal([first], Host.Scenes.LoadedScenes);
         Assert.True(overlay.RootObjects.Count == 0 || overlay.RootObjects.All(o => o.IsDestroyed));
+    }
+
+    private sealed class DestroysOnDestroy : Component
+    {
+        public Component? Victim { get; set; }
+
+        protected internal override void OnDestroy() => Victim?.Destroy();
     }
 
     private sealed class NamedSceneLoader : ISceneLoader
