@@ -1,8 +1,9 @@
 namespace Kovra.Engine;
 
 /// <summary>
-/// The components called by one per-frame hook. Removal leaves a hole that is closed after the walk, so a
-/// component that disables another during the walk never shifts the list under it; nothing allocates in steady state.
+/// The components called by one per-frame hook. Removal leaves a hole that is closed at the next walk, so a
+/// component that disables another during the walk never shifts the list under it and removing many costs no more
+/// than one pass; nothing allocates in steady state.
 /// Each walk is numbered and a component takes at most one turn per walk, even when it is disabled and enabled
 /// again (and so appended) after its turn.
 /// </summary>
@@ -12,7 +13,6 @@ internal sealed class HookList
     private readonly List<Component?> items = [];
     private readonly Dictionary<Component, int> index = new(ReferenceEqualityComparer.Instance);
     private bool holes;
-    private bool walking;
     private int walk;
 
     public HookList(HookKind kind) => this.kind = kind;
@@ -37,33 +37,28 @@ internal sealed class HookList
             return;
         }
 
+        // Closed at the next walk: compacting on every removal would make destroying many objects quadratic.
         items[i] = null;
         holes = true;
-        if (!walking)
-        {
-            Compact();
-        }
     }
 
     public void Run(ComponentLifecycle lifecycle)
     {
-        walking = true;
-        var turn = ++walk;
-        try
+        if (holes)
         {
-            // Components added during the walk are appended and run in this frame if already started.
-            for (var i = 0; i < items.Count; i++)
-            {
-                var c = items[i];
-                if (c is not null && c.started && TakeTurn(c, turn))
-                {
-                    lifecycle.Invoke(c, kind);
-                }
-            }
+            Compact();
         }
-        finally
+
+        var turn = ++walk;
+
+        // Components added during the walk are appended and run in this frame if already started.
+        for (var i = 0; i < items.Count; i++)
         {
-            walking = false;
+            var c = items[i];
+            if (c is not null && c.started && TakeTurn(c, turn))
+            {
+                lifecycle.Invoke(c, kind);
+            }
         }
 
         if (holes)

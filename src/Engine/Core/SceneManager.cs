@@ -118,7 +118,10 @@ public sealed class SceneManager
             return;
         }
 
-        foreach (var root in scene.roots.ToArray())
+        // The roots leave the scene all at once rather than one by one (which costs a search each).
+        var roots = scene.roots.ToArray();
+        scene.roots.Clear();
+        foreach (var root in roots)
         {
             GameObject.Destroy(root);
         }
