@@ -21,7 +21,7 @@ public sealed class FontCache : IDisposable
     public const string SymbolFontKey = "Fonts/DejaVuSans-Bold";
 
     /// <summary>Atlas sizes; a size between two steps draws from the next larger one, a larger size scales the largest.</summary>
-    private static readonly int[] SizeSteps = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160];
+    private static readonly int[] SizeSteps = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160, 192, 224, 256];
 
     /// <summary>Symbols beyond Latin-1 that texts use.</summary>
     private static readonly int[] Symbols =
@@ -38,6 +38,9 @@ public sealed class FontCache : IDisposable
 
     /// <summary>Every code point the cache rasterizes: printable ASCII, Latin-1 and <see cref="Symbols"/>.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = BuildCodepoints();
+
+    /// <summary>Rasterizes a font at a size now, so that the first frame that draws it does not wait.</summary>
+    public void Preload(float size, string? fontKey = null) => TryGetGlyph('A', size, fontKey, out _);
 
     /// <summary>Line height as a share of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
@@ -235,7 +238,11 @@ public sealed class FontCache : IDisposable
     {
         private readonly string path;
         private readonly int[] codepoints;
+        /// <summary>Glyph requests after which a size that borrows a larger atlas gets its own.</summary>
+        private const int SettledRequests = 120;
+
         private readonly Dictionary<int, Atlas> atlases = [];
+        private readonly Dictionary<int, int> borrowed = [];
 
         private Face(string path, TrueTypeInfo info)
         {
@@ -258,16 +265,57 @@ public sealed class FontCache : IDisposable
             return info is null ? null : new Face(file, info);
         }
 
+        /// <summary>
+        /// The atlas to draw a size from: its own step when loaded, else the smallest loaded atlas up to three times
+        /// larger (atlases have mipmaps, so they shrink cleanly) until the size has been asked for often enough to
+        /// stay, and then its own. A new atlas is loaded half a size ahead, so a text that grows (a popup scaling in)
+        /// loads a few atlases, not one per frame.
+        /// </summary>
         public Atlas AtlasFor(float size)
         {
             var step = SizeStep(size);
-            if (!atlases.TryGetValue(step, out var atlas))
+            if (atlases.TryGetValue(step, out var atlas))
+            {
+                return atlas;
+            }
+
+            Atlas? best = null;
+            foreach (var (loadedSize, loaded) in atlases)
+            {
+                if (loadedSize >= size && loadedSize <= size * 3f && (best is null || loadedSize < best.Size))
+                {
+                    best = loaded;
+                }
+            }
+
+            // A size asked for again and again (a text that stays) gets its own atlas, drawn at one to one.
+            if (best is not null && Count(step) < SettledRequests)
+            {
+                return best;
+            }
+
+            if (best is not null)
             {
                 atlas = Atlas.Load(path, step, codepoints);
                 atlases[step] = atlas;
+                return atlas;
+            }
+
+            var ahead = size >= SizeSteps[^1] ? step : SizeStep(size * 1.5f);
+            if (!atlases.TryGetValue(ahead, out atlas))
+            {
+                atlas = Atlas.Load(path, ahead, codepoints);
+                atlases[ahead] = atlas;
             }
 
             return atlas;
+        }
+
+        private int Count(int step)
+        {
+            borrowed.TryGetValue(step, out var n);
+            borrowed[step] = ++n;
+            return n;
         }
 
         public void Dispose(bool windowOpen)
@@ -303,10 +351,16 @@ public sealed class FontCache : IDisposable
             }
         }
 
+        /// <summary>The pixel size the atlas was rasterized at.</summary>
+        public int Size => font.BaseSize;
+
         public static Atlas Load(string path, int size, int[] codepoints)
         {
             var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var texture = font.Texture;
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            font.Texture = texture;
             return new Atlas(font, owned: true);
         }
 
