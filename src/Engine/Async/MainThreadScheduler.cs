@@ -86,24 +86,30 @@ public sealed class MainThreadScheduler
             }
         }
 
-        for (var i = 0; i < timeWaits.Count; i++)
+        // Only waits that were there when the pass began: a continuation that waits again at once is tested in the
+        // next frame, so a loop of waits whose condition already holds cannot spin within one frame.
+        var timeCount = timeWaits.Count;
+        for (var i = 0; i < timeCount; i++)
         {
             var w = timeWaits[i];
             var now = w.RealTime ? host.Clock.RealTime : host.Clock.GameTime;
             if (w.Source.Task.IsCompleted || w.Due <= now + 1e-6)
             {
                 timeWaits.RemoveAt(i--);
+                timeCount--;
                 w.Registration.Unregister();
                 w.Source.TrySetResult();
             }
         }
 
-        for (var i = 0; i < conditionWaits.Count; i++)
+        var conditionCount = conditionWaits.Count;
+        for (var i = 0; i < conditionCount; i++)
         {
             var w = conditionWaits[i];
             if (w.Source.Task.IsCompleted)
             {
                 conditionWaits.RemoveAt(i--);
+                conditionCount--;
                 w.Registration.Unregister();
                 continue;
             }
@@ -118,6 +124,7 @@ public sealed class MainThreadScheduler
 #pragma warning restore CA1031
             {
                 conditionWaits.RemoveAt(i--);
+                conditionCount--;
                 w.Registration.Unregister();
                 w.Source.TrySetException(e);
                 continue;
@@ -126,6 +133,7 @@ public sealed class MainThreadScheduler
             if (done)
             {
                 conditionWaits.RemoveAt(i--);
+                conditionCount--;
                 w.Registration.Unregister();
                 w.Source.TrySetResult();
             }

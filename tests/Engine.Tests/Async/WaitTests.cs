@@ -91,6 +91,38 @@ public sealed class WaitTests : EngineFixture
     }
 
     [Fact]
+    public void A_wait_started_again_at_once_by_its_continuation_is_tested_in_the_next_frame()
+    {
+        // Loops that wait on a condition or a delay that already holds go round once per frame, not without end.
+        var paused = false;
+        var conditionRounds = 0;
+        var delayRounds = 0;
+        async Task ConditionLoop()
+        {
+            while (conditionRounds < 1000)
+            {
+                await Wait.While(() => paused);
+                conditionRounds++;
+            }
+        }
+
+        async Task DelayLoop()
+        {
+            while (delayRounds < 1000)
+            {
+                await Wait.Seconds(0f);
+                delayRounds++;
+            }
+        }
+
+        ConditionLoop().Forget();
+        DelayLoop().Forget();
+        Frames(3);
+
+        Assert.Equal((3, 3), (conditionRounds, delayRounds));
+    }
+
+    [Fact]
     public void A_finished_wait_is_not_kept_alive_by_a_long_lived_token()
     {
         // A persistent object that waits frame after frame on its destroy token must not pile up finished waits.
