@@ -74,14 +74,17 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs the executable hidden for a screenshot and loads the picture.</summary>
-    public static PngImage Screenshot(string name, params string[] args)
+    public static PngImage Screenshot(string name, params string[] args) => ScreenshotWithOutput(name, args).Image;
+
+    /// <summary>As <see cref="Screenshot"/>, with what the run printed.</summary>
+    public static (PngImage Image, Result Run) ScreenshotWithOutput(string name, params string[] args)
     {
         var file = Path.Combine(Path.GetTempPath(), $"sorto-window-{name}-{Environment.ProcessId}.png");
         File.Delete(file);
         var result = Run(["--hidden", "--screenshot", file, .. args]);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");
         Assert.True(File.Exists(file), "no screenshot was written\n" + result.Output + result.Error);
-        return PngImage.Load(file);
+        return (PngImage.Load(file), result);
     }
 
     private static string? Metadata(string key) => typeof(DesktopProcess).Assembly

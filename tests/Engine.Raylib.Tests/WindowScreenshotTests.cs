@@ -14,7 +14,9 @@ public sealed class WindowScreenshotTests
     private static readonly (byte, byte, byte) Orange = (255, 128, 0);
     private static readonly (byte, byte, byte) Magenta = (255, 0, 255);
 
-    private static readonly Lazy<PngImage> Check = new(() => DesktopProcess.Screenshot("check", "--scene", "window-check", "--frames", "5"));
+    private static readonly Lazy<(PngImage Image, DesktopProcess.Result Run)> CheckRun = new(() => DesktopProcess.ScreenshotWithOutput("check", "--scene", "window-check", "--frames", "5"));
+
+    private static Lazy<PngImage> Check { get; } = new(() => CheckRun.Value.Image);
 
     public static TheoryData<string, float, float, byte, byte, byte> WorldPoints => new()
     {
@@ -52,6 +54,15 @@ public sealed class WindowScreenshotTests
         var png = Check.Value;
         Assert.Equal((540, 960), (png.Width, png.Height));
         AssertPixel(png, (int)(270 + (96 * x)), (int)(480 - (96 * y)), (r, g, b), what);
+    }
+
+    [WindowFact]
+    public void A_missing_texture_is_logged_once_however_many_frames_draw_it()
+    {
+        var output = CheckRun.Value.Run.Output + CheckRun.Value.Run.Error;
+        var lines = output.Split('\n').Where(l => l.Contains("Missing texture", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains("\"WindowCheck/NoSuchTexture\"", lines[0], StringComparison.Ordinal);
     }
 
     [WindowFact]
