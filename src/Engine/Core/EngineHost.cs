@@ -151,17 +151,7 @@ public sealed class EngineHost : IDisposable
             return;
         }
 
-        try
-        {
-            ShuttingDown?.Invoke();
-        }
-#pragma warning disable CA1031
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Exception(e, "shutdown");
-        }
-
+        Listeners.RaiseEach(ShuttingDown, "shutdown");
         Lifecycle.DestroyAll();
         foreach (var s in services.Values)
         {

@@ -98,7 +98,7 @@ public sealed class SceneManager
         }
 
         host.Lifecycle.ActivateScene(scene);
-        SceneLoaded?.Invoke(scene);
+        Listeners.RaiseEach(SceneLoaded, scene, "scene loaded");
         return scene;
     }
 
@@ -132,6 +132,7 @@ public sealed class SceneManager
             active = scenes.Count > 0 ? scenes[^1] : CreateScene("Main");
         }
 
-        SceneUnloaded?.Invoke(scene);
+        // A failing listener must not stop a scene change half-way.
+        Listeners.RaiseEach(SceneUnloaded, scene, "scene unloaded");
     }
 }

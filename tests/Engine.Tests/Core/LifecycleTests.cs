@@ -205,6 +205,31 @@ public sealed class LifecycleTests : EngineFixture
         Assert.True(overlay.RootObjects.Count == 0 || overlay.RootObjects.All(o => o.IsDestroyed));
     }
 
+    [Fact]
+    public void Failing_scene_and_shutdown_listeners_are_logged_and_the_others_still_hear()
+    {
+        Host.Scenes.Loader = new NamedSceneLoader();
+        Host.Scenes.LoadScene("A");
+        Host.Scenes.LoadScene("B", additive: true);
+        var heard = new List<string>();
+        Host.Scenes.SceneUnloaded += _ => throw new InvalidOperationException("listener failed");
+        Host.Scenes.SceneUnloaded += s => heard.Add("unloaded " + s.Key);
+        Host.Scenes.SceneLoaded += _ => throw new InvalidOperationException("listener failed");
+        Host.Scenes.SceneLoaded += s => heard.Add("loaded " + s.Key);
+
+        var c = Host.Scenes.LoadScene("C");
+
+        Assert.Equal([c], Host.Scenes.LoadedScenes);
+        Assert.True(c.RootObjects.Single().ActiveInHierarchy);
+        Assert.Equal(["unloaded A", "unloaded B", "loaded C"], heard);
+
+        Host.ShuttingDown += () => throw new InvalidOperationException("listener failed");
+        Host.ShuttingDown += () => heard.Add("shutdown");
+        Host.Dispose();
+        Assert.Equal("shutdown", heard[^1]);
+        Assert.Equal(4, Logs.Count(l => l.Level == LogLevel.Error && l.Text.Contains("listener failed", StringComparison.Ordinal)));
+    }
+
     private sealed class DestroysOnDestroy : Component
     {
         public Component? Victim { get; set; }
