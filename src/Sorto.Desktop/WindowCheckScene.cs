@@ -6,7 +6,7 @@ namespace Kovra.Sorto.Desktop;
 
 /// <summary>
 /// A fixed picture for the window tests: sprites whose colours at known points show sorting order, hierarchy
-/// order, grey mode, alpha, the missing-texture placeholder, flips, rotation, pivot and scale, plus screen-space
+/// order, grey mode, alpha, the missing-texture placeholder, flips, rotation, pivot and scale, a skewed placement, plus screen-space
 /// markers pinned to the corners and the centre, and a line of text with a star. The layout is described in the
 /// window tests, which read the pixels back.
 /// </summary>
@@ -57,6 +57,12 @@ internal static class WindowCheckScene
         stretchParent.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
         var pivoted = new Sprite("WindowCheck/Pivoted", TextureCache.BuiltinKeys.White, 8, 8) { PixelsPerUnit = 8, Pivot = Vector2.Zero };
         Add("Pivoted", pivoted, Vector3.Zero, Color.FromHex("#FF8000"), 0, stretchParent.Transform);
+
+        // Row 6: turned a quarter of a half under a parent squashed to half height: a rhombus, not a rectangle.
+        var squash = new GameObject("Squash");
+        squash.Transform.LocalPosition = new Vector3(1.5f, -4f, 0f);
+        squash.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
+        Add("Rhombus", white, Vector3.Zero, Color.FromHex("#8000FF"), 0, squash.Transform).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
 
         // A hidden object draws nothing, nor do its children.
         var hidden = Add("Hidden", white, new Vector3(1.5f, -3f, 0f), Color.Red, 5);

@@ -43,6 +43,12 @@ public sealed class WindowScreenshotTests
         { "pivoted and stretched", -1f, -2.75f, 255, 128, 0 },
         { "above the stretched one", -1f, -2.4f, 0x1E, 0x3A, 0x5F },
         { "left of the stretched one", -2.2f, -2.75f, 0x1E, 0x3A, 0x5F },
+        // A square turned 45 degrees under a parent scaled (1, 0.5) at (1.5, -4): a rhombus reaching 0.85 to the
+        // sides and 0.42 up and down. Points inside its bounding box but outside the rhombus show the background.
+        { "rhombus centre", 1.5f, -4f, 128, 0, 255 },
+        { "rhombus, towards its right tip", 1.9f, -4f, 128, 0, 255 },
+        { "rhombus box corner, outside", 2.1f, -3.7f, 0x1E, 0x3A, 0x5F },
+        { "rhombus box corner, outside (left)", 0.9f, -4.3f, 0x1E, 0x3A, 0x5F },
         // An inactive object and its child draw nothing.
         { "inactive object", 1.5f, -3f, 0x1E, 0x3A, 0x5F },
     };
