@@ -8,8 +8,9 @@ namespace Kovra.Engine.Raylib;
 /// The desktop window: opens it, gives the engine its screen, renderer, pointer and keys, and runs the frame loop.
 /// </summary>
 /// <remarks>
-/// Each frame: read raylib's input and queue it for the engine, then <see cref="EngineHost.Step"/> with the measured
-/// frame time (at most <see cref="MaxFrameSeconds"/>), whose draw phase draws and presents. A changed window size
+/// Each frame: <see cref="EngineHost.Step"/> with the measured frame time (at most <see cref="MaxFrameSeconds"/>),
+/// whose draw phase draws and presents; then, until the next frame is due, the window's events are polled about every
+/// millisecond and queued for the engine, which delivers them in the next frame's input phase. A changed window size
 /// updates <see cref="Platform.SetScreen"/> before the frame. When the window closes (or the frame budget of a
 /// screenshot run is spent, or <see cref="RequestClose"/> was called) focus loss, pause and quit are raised in that
 /// order, and only then does <see cref="Run"/> return.
@@ -58,9 +59,22 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException("The window could not open (no OpenGL 3.3?).");
         }
 
+        // raylib keeps the flags of an earlier window of this process (they only ever add up): put back what this
+        // window did not ask for.
+        if (!Options.Hidden && RL.IsWindowState(ConfigFlags.HiddenWindow))
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
+        if (!Options.Resizable && RL.IsWindowState(ConfigFlags.ResizableWindow))
+        {
+            RL.ClearWindowState(ConfigFlags.ResizableWindow);
+        }
+
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(120, 160);
-        RL.SetTargetFPS(Options.TargetFps);
+        // The loop paces frames itself, polling input while it waits (see Run).
+        RL.SetTargetFPS(0);
     }
 
     public WindowOptions Options { get; }
@@ -116,7 +130,10 @@ public sealed class GameWindow : IDisposable
         var keyboard = engine.GetService<Keyboard>();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var frameTime = Options.TargetFps > 0 ? TimeSpan.FromSeconds(1.0 / Options.TargetFps) : TimeSpan.Zero;
+        var nextFrame = last;
         var exitCode = 0;
+        input.Poll(pointer, keyboard);
         try
         {
             while (!closeRequested && !RL.WindowShouldClose())
@@ -128,7 +145,6 @@ public sealed class GameWindow : IDisposable
 
                 UpdateScreen(force: false);
                 TrackFocus();
-                input.Poll(pointer, keyboard);
                 var now = clock.Elapsed;
                 var measured = (float)(now - last).TotalSeconds;
                 last = now;
@@ -140,7 +156,9 @@ public sealed class GameWindow : IDisposable
                     Renderer!.CaptureNextFrame(shot);
                 }
 
+                // The draw phase presents the frame, and raylib polls the window's events once.
                 engine.Step(dt);
+                input.Poll(pointer, keyboard);
                 FrameCount++;
                 if (lastFrame)
                 {
@@ -150,6 +168,11 @@ public sealed class GameWindow : IDisposable
                     }
 
                     break;
+                }
+
+                if (!Options.FixedStep && frameTime > TimeSpan.Zero)
+                {
+                    nextFrame = WaitForNextFrame(clock, nextFrame + frameTime, frameTime, pointer, keyboard);
                 }
             }
         }
@@ -179,6 +202,30 @@ public sealed class GameWindow : IDisposable
         {
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Waits until the next frame is due, polling the window's events about every millisecond meanwhile, so that
+    /// a press and a release that come between two frames are both seen (raylib keeps only the button state of each
+    /// poll). Returns when the frame after that is due.
+    /// </summary>
+    private TimeSpan WaitForNextFrame(Stopwatch clock, TimeSpan due, TimeSpan frameTime, PointerInput pointer, Keyboard keyboard)
+    {
+        var now = clock.Elapsed;
+        if (due < now - frameTime)
+        {
+            // Far behind (a long frame): start counting again from now rather than rushing frames.
+            return now;
+        }
+
+        while (clock.Elapsed < due && !RL.WindowShouldClose())
+        {
+            Thread.Sleep(1);
+            RL.PollInputEvents();
+            input.Poll(pointer, keyboard);
+        }
+
+        return due;
     }
 
     /// <summary>The order in which the game learns that the window goes away: focus, pause, quit.</summary>

@@ -42,7 +42,13 @@ internal static class Program
         };
 
         using var window = new GameWindow(options);
-        using var host = new EngineHost(new EngineOptions { ScreenWidth = args.Width, ScreenHeight = args.Height });
+        // A screenshot run shows the same moment every time: fixed frame steps and a fixed random seed.
+        using var host = new EngineHost(new EngineOptions
+        {
+            ScreenWidth = args.Width,
+            ScreenHeight = args.Height,
+            RandomSeed = args.ScreenshotPath is not null ? 1 : null,
+        });
         window.Attach(host);
         if (!BuildFirstScene(host, args))
         {

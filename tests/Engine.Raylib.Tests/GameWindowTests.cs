@@ -63,15 +63,18 @@ public sealed class GameWindowTests
     }
 
     /// <summary>
-    /// Drives the visible window from outside with xdotool, as a player's mouse and keyboard would: a press held for
-    /// a tenth of a second arrives as a press and a release at the pointer's place, and Escape as the back key.
+    /// Drives the visible window from outside with xdotool, as a player's mouse and keyboard would: a press and a
+    /// release arrive at the pointer's place, in order, also when both fall within one frame (a 20 ms tap in a window
+    /// running 10 frames a second), and Escape arrives as the back key.
     /// </summary>
-    [WindowFact]
-    public void Mouse_and_keys_from_outside_reach_the_engine()
+    [WindowTheory]
+    [InlineData(60, 100)]
+    [InlineData(10, 20)]
+    public void Mouse_and_keys_from_outside_reach_the_engine(int fps, int holdMilliseconds)
     {
         Platform.Reset();
-        var title = "Sorto input test " + Environment.ProcessId;
-        using var window = new GameWindow(new WindowOptions { Frames = 900, Title = title });
+        var title = $"Sorto input test {Environment.ProcessId} {fps}";
+        using var window = new GameWindow(new WindowOptions { Frames = fps * 15, TargetFps = fps, Title = title });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
         window.Attach(host);
         var pointer = host.GetService<PointerInput>();
@@ -84,24 +87,22 @@ public sealed class GameWindowTests
             window.RequestClose();
         };
 
-        var driver = Task.Run(() => Xdotool(title));
+        var driver = Task.Run(() => Xdotool(title, holdMilliseconds));
         window.Run(host);
         var log = driver.GetAwaiter().GetResult();
 
         Assert.True(events.SequenceEqual(["down 100,200", "up 100,200", "back"]), string.Join(" | ", events) + "\n" + log);
     }
 
-    private static string Xdotool(string title)
+    private static string Xdotool(string title, int holdMilliseconds)
     {
         var id = RunXdotool($"search --sync --onlyvisible --name \"{title}\"").Trim().Split('\n')[0];
         var log = id + "\n";
         Thread.Sleep(300);
         log += RunXdotool($"mousemove --window {id} 100 200");
-        Thread.Sleep(150);
-        log += RunXdotool("mousedown 1");
-        Thread.Sleep(100);
-        log += RunXdotool("mouseup 1");
-        Thread.Sleep(150);
+        Thread.Sleep(250);
+        log += RunXdotool($"mousedown 1 sleep {holdMilliseconds / 1000.0:0.000} mouseup 1");
+        Thread.Sleep(250);
         log += RunXdotool($"key --window {id} Escape");
         return log;
     }
@@ -110,12 +111,15 @@ public sealed class GameWindowTests
     {
         var start = new ProcessStartInfo("/bin/sh", ["-c", "xdotool " + args]) { RedirectStandardOutput = true, RedirectStandardError = true };
         using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
-        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(20_000))
         {
-            p.Kill();
+            p.Kill(entireProcessTree: true);
             throw new TimeoutException("xdotool " + args);
         }
+
+        var output = stdout.Result + stderr.Result;
 
         if (p.ExitCode != 0)
         {
