@@ -5,13 +5,15 @@ using RL = Raylib_cs.Raylib;
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
-/// Reads the mouse and the keyboard once per frame and queues what happened, in order, for the engine's pointer and
-/// keys: the mouse is the primary pointer (left button), the wheel scrolls, Escape and Backspace are the back key.
+/// Reads the mouse and the keyboard after each poll of the window's events and queues what happened, in order, for
+/// the engine's pointer and keys: the mouse is the primary pointer (left button), the wheel scrolls, Escape and
+/// Backspace are the back key.
 /// </summary>
 /// <remarks>
-/// A press and a release that both show up in one frame are both queued (press first): raylib's pressed and released
-/// flags are read and the button state is also compared with the one of the previous frame, so neither is lost when
-/// only one of the two ways reports it. Key presses come from raylib's key queue, which keeps every press of a frame.
+/// A press and a release that both show up in one reading are both queued (press first): raylib's pressed and
+/// released flags are read and the button state is also compared with the one of the previous reading, so neither
+/// is lost when only one of the two ways reports it. The window loop polls about every millisecond between frames,
+/// so a tap shorter than a frame still arrives as both. Key presses come from raylib's key queue.
 /// </remarks>
 public sealed class RaylibInput
 {
@@ -34,10 +36,10 @@ public sealed class RaylibInput
     private bool wasDown;
     private Vector2 lastPosition = new(float.NaN, float.NaN);
 
-    /// <summary>What raylib reported in one frame.</summary>
+    /// <summary>What raylib reported at one poll.</summary>
     public readonly record struct MouseFrame(Vector2 Position, bool Pressed, bool Released, bool Down, float Wheel);
 
-    /// <summary>Reads this frame's input from raylib and queues it.</summary>
+    /// <summary>Reads what the last poll of the window's events saw and queues it.</summary>
     public void Poll(PointerInput pointer, Keyboard keyboard)
     {
         ArgumentNullException.ThrowIfNull(pointer);
@@ -67,9 +69,9 @@ public sealed class RaylibInput
     }
 
     /// <summary>
-    /// Turns one frame's mouse report into pointer events, in order: a move, the press, the release (a press and a
-    /// release of the same frame both go out, press first), and the wheel. A release while the previous frame saw the
-    /// button down comes before a press that started again in the same frame.
+    /// Turns one poll's mouse report into pointer events, in order: a move, the press, the release (a press and a
+    /// release of the same poll both go out, press first), and the wheel. A release while the previous poll saw the
+    /// button down comes before a press that started again in the same poll.
     /// </summary>
     public void Queue(MouseFrame frame, PointerInput pointer)
     {
