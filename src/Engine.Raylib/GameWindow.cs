@@ -130,7 +130,7 @@ public sealed class GameWindow : IDisposable
         var keyboard = engine.GetService<Keyboard>();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        var frameTime = Options.TargetFps > 0 ? TimeSpan.FromSeconds(1.0 / Options.TargetFps) : TimeSpan.Zero;
+        Platform.TargetFrameRate = Options.TargetFps;
         var nextFrame = last;
         var exitCode = 0;
         input.Poll(pointer, keyboard);
@@ -170,6 +170,8 @@ public sealed class GameWindow : IDisposable
                     break;
                 }
 
+                // The game may change the frame rate it aims at while it runs.
+                var frameTime = Platform.TargetFrameRate > 0 ? TimeSpan.FromSeconds(1.0 / Platform.TargetFrameRate) : TimeSpan.Zero;
                 if (!Options.FixedStep && frameTime > TimeSpan.Zero)
                 {
                     nextFrame = WaitForNextFrame(clock, nextFrame + frameTime, frameTime, pointer, keyboard);

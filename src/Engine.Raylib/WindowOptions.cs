@@ -10,6 +10,7 @@ public sealed class WindowOptions
 
     public string Title { get; init; } = "Sorto";
 
+    /// <summary>Frames per second to start with; the game can change it through <c>Platform.TargetFrameRate</c>.</summary>
     public int TargetFps { get; init; } = 60;
 
     public bool Resizable { get; init; } = true;

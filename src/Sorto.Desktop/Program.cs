@@ -41,6 +41,10 @@ internal static class Program
             ResizeTo = args.ResizeTo,
         };
 
+        // The device log also goes to a rolling file in the data folder.
+        using var logFile = new RollingFileLogSink(Path.Combine(Platform.DataPath, "Logs"));
+        Log.AddSink(logFile);
+
         using var window = new GameWindow(options);
         // A screenshot run shows the same moment every time: fixed frame steps and a fixed random seed.
         using var host = new EngineHost(new EngineOptions
@@ -50,17 +54,37 @@ internal static class Program
             RandomSeed = args.ScreenshotPath is not null ? 1 : null,
         });
         window.Attach(host);
-        if (!BuildFirstScene(host, args))
+        var scene = args.Gallery ? "gallery" : args.Scene ?? "game";
+        var playing = scene == "game";
+
+        // The game and its kit start in three phases around the first scene.
+        if (playing)
+        {
+            Platform.RunStartHooks(StartPhase.BeforeSplashScreen, StartAssemblies);
+            Platform.RunStartHooks(StartPhase.BeforeSceneLoad, StartAssemblies);
+        }
+
+        if (!BuildFirstScene(host, scene))
         {
             return 1;
         }
 
-        return window.Run(host);
+        if (playing)
+        {
+            Platform.RunStartHooks(StartPhase.AfterSceneLoad, StartAssemblies);
+        }
+
+        var code = window.Run(host);
+        Log.RemoveSink(logFile);
+        return code;
     }
 
-    private static bool BuildFirstScene(EngineHost host, DesktopArgs args)
+    /// <summary>The assemblies whose start hooks run when the game plays: the kit and the game.</summary>
+    private static readonly System.Reflection.Assembly[] StartAssemblies =
+        [typeof(global::Velkor.VelkorMain).Assembly, typeof(global::GameManager).Assembly];
+
+    private static bool BuildFirstScene(EngineHost host, string scene)
     {
-        var scene = args.Gallery ? "gallery" : args.Scene ?? "game";
         switch (scene)
         {
             case "demo":

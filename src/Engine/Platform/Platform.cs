@@ -48,6 +48,9 @@ public static class Platform
     /// <summary>The part of the screen not covered by notches or bars, in pixels from the bottom left.</summary>
     public static (float X, float Y, float Width, float Height) SafeArea { get; private set; } = (0, 0, 1080, 1920);
 
+    /// <summary>Frames per second the window aims at; 0 or less runs as fast as it can.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
     /// <summary>The application's name, used for its data folder.</summary>
     public static string ApplicationName { get; set; } = "Sorto";
 
@@ -165,6 +168,7 @@ public static class Platform
         LinkHandler = null;
         VibrationHandler = null;
         dataPath = null;
+        TargetFrameRate = 60;
         SetScreen(1080, 1920, 160f);
     }
 
