@@ -330,18 +330,24 @@ public class ScreenManager : Component
                 Safe(old.OnHidden, $"closing callback of {old.Name}");
             }
 
-            entry.Controller.IsShown = true;
-            Safe(() => entry.Controller.OnSet(data), $"{name}.OnSet");
-            await Animate(entry, open: true);
-            Safe(entry.Controller.OnShow, $"{name}.OnShow");
-            Safe(entry.OnShown, $"opening callback of {name}");
-            Raise(Shown, entry.Controller);
+            await Present(entry, name, data);
         }
         finally
         {
             busy--;
             UpdateLock();
         }
+    }
+
+    /// <summary>Gives a screen or popup its data, plays its opening animation and tells it and its opener it is shown.</summary>
+    private async Task Present(ScreenEntry entry, string name, object? data)
+    {
+        entry.Controller.IsShown = true;
+        Safe(() => entry.Controller.OnSet(data), $"{name}.OnSet");
+        await Animate(entry, open: true);
+        Safe(entry.Controller.OnShow, $"{name}.OnShow");
+        Safe(entry.OnShown, $"opening callback of {name}");
+        Raise(Shown, entry.Controller);
     }
 
     private async Task OpenPopup(string name, object? data, Action? onShown, Action? onHidden)
@@ -368,12 +374,7 @@ public class ScreenManager : Component
                 Safe(() => previousTop.OnFocus(false), $"{previousTop.ScreenName}.OnFocus");
             }
 
-            entry.Controller.IsShown = true;
-            Safe(() => entry.Controller.OnSet(data), $"{name}.OnSet");
-            await Animate(entry, open: true);
-            Safe(entry.Controller.OnShow, $"{name}.OnShow");
-            Safe(entry.OnShown, $"opening callback of {name}");
-            Raise(Shown, entry.Controller);
+            await Present(entry, name, data);
         }
         finally
         {
