@@ -240,12 +240,7 @@ public class ScreenManager : Component
             shield.Color = ShieldColor with { A = a };
         }
 
-        shield.RaycastTarget = popups.Count > 0;
-        var visible = popups.Count > 0 || a > 0f;
-        if (shieldCanvas!.GameObject.ActiveSelf != visible)
-        {
-            shieldCanvas.GameObject.SetActive(visible);
-        }
+        UpdateShield();
 
         if (coverSpinner is { IsDestroyed: false } spinner && spinner.GameObject.ActiveInHierarchy)
         {
@@ -622,7 +617,28 @@ public class ScreenManager : Component
         }
 
         shieldCanvas!.SortingOrder = topBase - 1;
+        UpdateShield();
         UpdateLock();
+    }
+
+    /// <summary>
+    /// The shield stops the pointer from the moment a popup is on top and lets it through as soon as none is, so a tap
+    /// in the next frame already meets it; its dim fades in and out in <see cref="OnUpdate"/>.
+    /// </summary>
+    private void UpdateShield()
+    {
+        if (shield is null || shield.IsDestroyed || shieldCanvas is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        var open = popups.Count > 0;
+        shield.RaycastTarget = open;
+        var visible = open || shield.Color.A > 0f;
+        if (shieldCanvas.GameObject.ActiveSelf != visible)
+        {
+            shieldCanvas.GameObject.SetActive(visible);
+        }
     }
 
     private static void SetOrder(ScreenEntry entry, int order)

@@ -94,6 +94,22 @@ public sealed class ScreenManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void A_popup_without_an_animation_shields_the_next_frame_and_a_closed_one_at_once_stops_shielding()
+    {
+        Scene("PopupFlat", animated: false);
+        Manager.ShowScreen("ScreenHome");
+        Frames();
+
+        Manager.ShowPopup("PopupFlat");
+        Pointer.Tap(Corner);
+        Assert.DoesNotContain("ScreenHome.click", Events);
+
+        Manager.Close();
+        Pointer.Tap(Corner);
+        Assert.Contains("ScreenHome.click", Events);
+    }
+
+    [Fact]
     public void The_pointer_is_held_off_while_a_popup_opens()
     {
         Manager.ShowScreen("ScreenHome");
