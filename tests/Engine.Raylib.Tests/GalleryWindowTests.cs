@@ -47,7 +47,7 @@ public sealed class GalleryWindowTests
     {
         var png = DesktopProcess.Screenshot("popups", "--scene", "Gallery/GalleryPopups", "--frames", "30");
         AssertPixel(png, 270, 480, "#FFFFFF", "popup panel");
-        AssertPixel(png, 10, 300, "#46433D", "shielded background, left");
+        AssertPixel(png, 10, 480, "#46433D", "shielded background, left");
         AssertPixel(png, 520, 480, "#46433D", "shielded background, right");
     }
 
