@@ -174,14 +174,17 @@ public sealed class ScratchSurface : Component, IWorldDrawable
         }
 
         var local = renderer.Transform.InverseTransformPoint(worldPoint);
-        var scale = renderer.Transform.LossyScale;
-        var unitsPerLocal = MathF.Max(1e-6f, (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2f);
-        var localRadius = BrushRadius / unitsPerLocal;
+
+        // A round brush in the world is an ellipse on a cover stretched unevenly: each local axis shrinks the
+        // radius by its own world length.
+        var m = renderer.Transform.LocalToWorldMatrix;
+        var worldPerLocalX = MathF.Max(1e-6f, MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)));
+        var worldPerLocalY = MathF.Max(1e-6f, MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
         var cellsX = grid.Width / rect.Width;
         var cellsY = grid.Height / rect.Height;
         var point = new Vector2((local.X - rect.X) * cellsX, (rect.YMax - local.Y) * cellsY);
-        var rx = localRadius * cellsX;
-        var ry = localRadius * cellsY;
+        var rx = BrushRadius / worldPerLocalX * cellsX;
+        var ry = BrushRadius / worldPerLocalY * cellsY;
         var erase = Mode == ScratchMode.Erase;
 
         var frame = Host.Clock.FrameCount;

@@ -109,6 +109,23 @@ public sealed class ScratchSurfaceTests
         Assert.Equal(HalfSweepShare, card.Surface.progress, 2);
     }
 
+    // The card stretched to 4 x 1 and turned a quarter: 1 wide and 4 tall in the world. A full sweep lengthwise
+    // erases a 0.5 band of its width; a full sweep across erases a 0.5 band of its length. A round brush must stay
+    // round in the world whatever the stretch.
+    [Theory]
+    [InlineData(0f, -2.4f, 0f, 2.4f, 0.5f)]
+    [InlineData(-0.8f, 0.5f, 0.8f, 0.5f, 0.125f)]
+    public void Brush_stays_round_in_the_world_on_a_stretched_turned_card(float x0, float y0, float x1, float y1, float share)
+    {
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        var card = new Card(host);
+        card.Surface.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        card.Surface.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var points = Enumerable.Range(0, 9).Select(i => (x0 + ((x1 - x0) * i / 8f), y0 + ((y1 - y0) * i / 8f))).ToArray();
+        card.Sweep(points);
+        Assert.Equal(share, card.Surface.progress, 2);
+    }
+
     [Fact]
     public void Disabled_surface_ignores_scratches_and_gives_the_renderer_back()
     {
