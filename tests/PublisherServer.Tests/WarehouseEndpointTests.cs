@@ -61,17 +61,20 @@ public sealed class WarehouseEndpointTests : IAsyncLifetime
     {
         var good = Wire.Single("v_sdk_event_data", Wire.LogFields(Guid.NewGuid().ToString()));
         var noEvent = """{"clientSendTime":1,"packageName":"p","platform":"a","data":"{}","URL":"u"}""";
-        var batch = Wire.Batch(good, "not json", noEvent);
+        var halfSurrogate = """{"clientSendTime":1,"event":"\ud800","packageName":"p","platform":"a","data":"{}","URL":"u"}""";
+        var batch = Wire.Batch(good, "not json", noEvent, halfSurrogate);
 
         using var response = await client.PostAsync(PublisherPaths.TestBatchLog, Wire.Json(batch));
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         using var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         Assert.Equal(1, reply.RootElement.GetProperty("successCount").GetInt32());
-        Assert.Equal(2, reply.RootElement.GetProperty("failCount").GetInt32());
+        Assert.Equal(3, reply.RootElement.GetProperty("failCount").GetInt32());
         var errors = reply.RootElement.GetProperty("errors").EnumerateArray().ToList();
-        Assert.Equal(["not json", noEvent], errors.Select(e => e.GetProperty("data").GetString()));
-        Assert.Equal(["element 1: not valid JSON", "element 2: event is missing"], errors.Select(e => e.GetProperty("exception").GetString()));
+        Assert.Equal(["not json", noEvent, halfSurrogate], errors.Select(e => e.GetProperty("data").GetString()));
+        Assert.Equal(
+            ["element 1: not valid JSON", "element 2: event is missing", "element 3: holds text that is not valid Unicode"],
+            errors.Select(e => e.GetProperty("exception").GetString()));
         Assert.Equal("test", Assert.Single(host.Logs.All()).Channel);
     }
 
@@ -97,12 +100,30 @@ public sealed class WarehouseEndpointTests : IAsyncLifetime
     [InlineData("""{"clientSendTime":1,"event":"e","packageName":"p","platform":"a","data":"[1]","URL":"u"}""", "data must hold a JSON object")]
     [InlineData("""{"clientSendTime":1,"event":"e","packageName":"p","platform":"a","data":"{oops","URL":"u"}""", "data must hold a JSON object")]
     [InlineData("""{"clientSendTime":1,"event":"e","packageName":"p","platform":"a","data":"{}"}""", "URL is missing")]
+    [InlineData("""{"clientSendTime":1,"event":"\ud800","packageName":"p","platform":"a","data":"{}","URL":"u"}""", "body holds text that is not valid Unicode")]
+    [InlineData("""{"clientSendTime":1,"event":"e","packageName":"p","platform":"a","data":"{\"uuid\":\"\\udc00\"}","URL":"u"}""", "data holds text that is not valid Unicode")]
     public async Task A_single_body_not_of_the_wire_form_is_refused_and_nothing_stored(string body, string reason)
     {
         using var response = await client.PostAsync(PublisherPaths.SingleLog, Wire.Json(body));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal(reason, await response.Content.ReadAsStringAsync());
+        Assert.Equal(0, host.Logs.Count);
+    }
+
+    [Theory]
+    [InlineData(PublisherPaths.SingleLog)]
+    [InlineData(PublisherPaths.BatchLog)]
+    [InlineData(PublisherPaths.Config)]
+    [InlineData(PublisherPaths.Switches)]
+    public async Task A_body_with_bytes_that_are_not_utf8_in_a_text_is_refused(string path)
+    {
+        byte[] body = [.. "{\"event\":\""u8, 0xFF, 0xFE, .. "\"}"u8];
+
+        using var response = await client.PostAsync(path, new ByteArrayContent(body));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal("body holds text that is not valid Unicode", await response.Content.ReadAsStringAsync());
         Assert.Equal(0, host.Logs.Count);
     }
 

@@ -19,13 +19,76 @@ internal static class WireFormat
             throw new FormatException("empty body");
         }
 
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(body);
+            document = JsonDocument.Parse(body);
         }
         catch (JsonException)
         {
             throw new FormatException("body is not valid JSON");
+        }
+
+        return Checked(document, "body holds text that is not valid Unicode");
+    }
+
+    /// <summary>Parses JSON carried inside a text of a body (a log's fields, a batch element).</summary>
+    private static JsonDocument ParseNested(string text, string notJson, string badText)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException)
+        {
+            throw new FormatException(notJson);
+        }
+
+        return Checked(document, badText);
+    }
+
+    /// <summary>
+    /// The parser leaves the contents of texts unchecked: a name or value with bytes that are not UTF-8,
+    /// or an escaped half of a surrogate pair, only fails when it is read. Reads every one now, so such a
+    /// body is refused here instead of failing later in a handler, the store or the page.
+    /// </summary>
+    private static JsonDocument Checked(JsonDocument document, string badText)
+    {
+        try
+        {
+            ReadAllTexts(document.RootElement);
+            return document;
+        }
+        catch (InvalidOperationException)
+        {
+            document.Dispose();
+            throw new FormatException(badText);
+        }
+    }
+
+    private static void ReadAllTexts(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    _ = member.Name;
+                    ReadAllTexts(member.Value);
+                }
+
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    ReadAllTexts(item);
+                }
+
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
         }
     }
 
@@ -80,9 +143,8 @@ internal static class WireFormat
 
         string? uuid = null;
         string? deviceId = null;
-        try
+        using (var fields = ParseNested(data, "data must hold a JSON object", "data holds text that is not valid Unicode"))
         {
-            using var fields = JsonDocument.Parse(data);
             if (fields.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new FormatException("data must hold a JSON object");
@@ -97,10 +159,6 @@ internal static class WireFormat
             {
                 deviceId = d.GetString();
             }
-        }
-        catch (JsonException)
-        {
-            throw new FormatException("data must hold a JSON object");
         }
 
         return new ReceivedLog(channel, eventName, clientSendTime, packageName, platform, url, deviceId, uuid, data);
@@ -130,12 +188,8 @@ internal static class WireFormat
             var text = element.GetString()!;
             try
             {
-                using var single = JsonDocument.Parse(text);
+                using var single = ParseNested(text, "not valid JSON", "holds text that is not valid Unicode");
                 logs.Add(ReadSingle(single.RootElement, channel));
-            }
-            catch (JsonException)
-            {
-                errors.Add(("element " + index + ": not valid JSON", text));
             }
             catch (FormatException e)
             {
