@@ -4,7 +4,7 @@ namespace Kovra.Engine;
 /// Plays animations of a <see cref="SkeletonData"/> on numbered tracks. Each frame <see cref="Update"/> advances the
 /// tracks and <see cref="Apply"/> poses the skeleton: tracks in index order, a higher track overriding the bones
 /// a lower one keys. Bones an animation keys are set from the setup pose plus the keyed values; other bones keep
-/// whatever they hold. When a track switches animation, the bones only the old one keyed go back to the setup pose.
+/// whatever they hold. When a track switches animation, the bone values only the old one keyed go back to the setup pose.
 /// </summary>
 public sealed class AnimationState
 {
@@ -120,30 +120,35 @@ public sealed class AnimationState
     public void Apply(Skeleton skeleton)
     {
         ArgumentNullException.ThrowIfNull(skeleton);
+
+        // Values left behind by switched animations go back first, so no track's reset undoes what another poses.
         foreach (var entry in tracks)
         {
-            if (entry is null)
+            if (entry is null || (entry.ResetBones.Length == 0 && entry.ResetSlots.Length == 0))
             {
                 continue;
             }
 
-            if (entry.ResetBones.Length > 0 || entry.ResetSlots.Length > 0)
+            foreach (var (b, kind) in entry.ResetBones)
             {
-                foreach (var b in entry.ResetBones)
-                {
-                    skeleton.Bones[b].SetToSetupPose();
-                }
-
-                foreach (var s in entry.ResetSlots)
-                {
-                    skeleton.Slots[s].SetToSetupPose();
-                }
-
-                entry.ResetBones = [];
-                entry.ResetSlots = [];
+                skeleton.Bones[b].SetToSetupPose(kind);
             }
 
-            entry.Animation.Apply(skeleton, entry.AnimationTime);
+            foreach (var s in entry.ResetSlots)
+            {
+                skeleton.Slots[s].SetToSetupPose();
+            }
+
+            entry.ResetBones = [];
+            entry.ResetSlots = [];
+        }
+
+        foreach (var entry in tracks)
+        {
+            if (entry is not null)
+            {
+                entry.Animation.Apply(skeleton, entry.AnimationTime);
+            }
         }
     }
 
@@ -162,8 +167,9 @@ public sealed class AnimationState
     {
         if (previous is not null)
         {
-            entry.ResetBones = previous.Animation.KeyedBones.Except(entry.Animation.KeyedBones).ToArray();
-            entry.ResetSlots = previous.Animation.KeyedSlots.Except(entry.Animation.KeyedSlots).ToArray();
+            // Resets the previous entry had not applied yet are carried on, so two switches between poses lose none.
+            entry.ResetBones = previous.Animation.KeyedBoneValues.Union(previous.ResetBones).Except(entry.Animation.KeyedBoneValues).ToArray();
+            entry.ResetSlots = previous.Animation.KeyedSlots.Union(previous.ResetSlots).Except(entry.Animation.KeyedSlots).ToArray();
         }
 
         tracks[entry.TrackIndex] = entry;

@@ -74,6 +74,25 @@ public sealed class Bone
         ScaleY = Data.ScaleY;
     }
 
+    /// <summary>Puts one kind of local value back to the setup pose.</summary>
+    internal void SetToSetupPose(BoneTimelineKind kind)
+    {
+        switch (kind)
+        {
+            case BoneTimelineKind.Rotate:
+                Rotation = Data.Rotation;
+                break;
+            case BoneTimelineKind.Translate:
+                X = Data.X;
+                Y = Data.Y;
+                break;
+            case BoneTimelineKind.Scale:
+                ScaleX = Data.ScaleX;
+                ScaleY = Data.ScaleY;
+                break;
+        }
+    }
+
     /// <summary>Computes this bone's world transform from its parent's (which must be up to date).</summary>
     public void UpdateWorldTransform()
     {

@@ -14,6 +14,7 @@ public sealed class SkeletonAnimationClip
         var last = boneTimelines.Select(t => t.LastTime).Concat(attachmentTimelines.Select(t => t.LastTime)).DefaultIfEmpty(0f).Max();
         Duration = duration is { } d && d > 0f ? d : last;
         KeyedBones = boneTimelines.Select(t => t.BoneIndex).Distinct().ToArray();
+        KeyedBoneValues = boneTimelines.Select(t => (t.BoneIndex, t.Kind)).Distinct().ToArray();
         KeyedSlots = attachmentTimelines.Select(t => t.SlotIndex).Distinct().ToArray();
     }
 
@@ -30,6 +31,9 @@ public sealed class SkeletonAnimationClip
     public IReadOnlyList<int> KeyedBones { get; }
 
     public IReadOnlyList<int> KeyedSlots { get; }
+
+    /// <summary>Which value of which bone this animation moves (a bone may be turned by one and moved by another).</summary>
+    internal (int Bone, BoneTimelineKind Kind)[] KeyedBoneValues { get; }
 
     /// <summary>Poses <paramref name="skeleton"/> at <paramref name="time"/> seconds into the animation.</summary>
     public void Apply(Skeleton skeleton, float time)

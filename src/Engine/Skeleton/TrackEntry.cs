@@ -54,7 +54,7 @@ public sealed class TrackEntry
 
     internal bool CompleteRaised { get; set; }
 
-    internal int[] ResetBones { get; set; } = [];
+    internal (int Bone, BoneTimelineKind Kind)[] ResetBones { get; set; } = [];
 
     internal int[] ResetSlots { get; set; } = [];
 

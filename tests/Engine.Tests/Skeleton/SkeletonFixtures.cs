@@ -6,7 +6,7 @@ internal static class SkeletonFixtures
 {
     /// <summary>
     /// root turned 90°, arm 1 along it, hand 2 along the arm. "wave" turns the arm from 0 to 90 over 1 s and moves the
-    /// root; "blink" only shows another face; "idle" keys nothing but the hand's scale.
+    /// root; "blink" only shows another face; "idle" keys nothing but the hand's scale; "reach" moves the arm.
     /// </summary>
     public const string ArmJson = """
         {
@@ -32,7 +32,8 @@ internal static class SkeletonFixtures
             "wave": { "bones": { "arm": { "rotate": [ { "time": 0, "value": 0 }, { "time": 1, "value": 90 } ] } } },
             "walk": { "bones": { "root": { "translate": [ { "time": 0, "x": 0 }, { "time": 2, "x": 4 } ] } } },
             "blink": { "slots": { "face": { "attachment": [ { "time": 0, "name": "shut" }, { "time": 0.1, "name": "open" } ] } } },
-            "idle": { "duration": 1, "bones": { "hand": { "scale": [ { "time": 0, "x": 1, "y": 1 } ] } } }
+            "idle": { "duration": 1, "bones": { "hand": { "scale": [ { "time": 0, "x": 1, "y": 1 } ] } } },
+            "reach": { "bones": { "arm": { "translate": [ { "time": 0, "x": 0.5 } ] } } }
           }
         }
         """;

@@ -83,6 +83,45 @@ public sealed class SkeletonRuntimeTests
     }
 
     [Fact]
+    public void Switching_puts_back_each_bone_value_the_new_animation_leaves_alone()
+    {
+        var data = SkeletonFixtures.Arm();
+        var skeleton = new Kovra.Engine.Skeleton(data);
+        var arm = skeleton.FindBone("arm")!;
+        var state = new AnimationState(data);
+        state.SetAnimation(0, "wave", false);
+        state.Update(1f);
+        state.Apply(skeleton);
+
+        // "wave" turns the arm and "reach" moves it: switching gives back the turn.
+        state.SetAnimation(0, "reach", false);
+        state.Apply(skeleton);
+        Assert.Equal(0f, arm.Rotation, Eps);
+        Assert.Equal(1.5f, arm.X, Eps);
+
+        // Two switches before the next pose: what the first left behind is still put back.
+        state.SetAnimation(0, "wave", false);
+        state.Update(1f);
+        state.Apply(skeleton);
+        Assert.Equal((90f, 1f), (arm.Rotation, arm.X));
+        state.SetAnimation(0, "idle", false);
+        state.SetAnimation(0, "reach", false);
+        state.Apply(skeleton);
+        Assert.Equal(0f, arm.Rotation, Eps);
+
+        // A higher track's switch does not undo what a lower track poses.
+        state = new AnimationState(data);
+        state.SetAnimation(0, "wave", false);
+        state.SetAnimation(1, "wave", false);
+        state.Update(1f);
+        state.Apply(skeleton);
+        state.SetAnimation(1, "reach", false);
+        state.Apply(skeleton);
+        Assert.Equal(90f, arm.Rotation, Eps);
+        Assert.Equal(1.5f, arm.X, Eps);
+    }
+
+    [Fact]
     public void Queued_animation_starts_when_the_one_before_ends_and_carries_the_extra_time()
     {
         var data = SkeletonFixtures.Arm();
