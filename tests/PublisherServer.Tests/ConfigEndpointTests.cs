@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Kovra.PublisherServer.Tests;
 
@@ -91,13 +92,14 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
     [InlineData("", "empty body")]
     [InlineData("{not json", "body is not valid JSON")]
     [InlineData("[]", "body must be a JSON object")]
-    [InlineData("""{"abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":"d"}}""", "packageName is missing")]
-    [InlineData("""{"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":[]}""", "properties must be a JSON object")]
-    [InlineData("""{"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"level":1}}""", "properties.deviceId must be a text")]
-    [InlineData("""{"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":7}}""", "properties.deviceId must be a text")]
-    [InlineData("""{"packageName":"p","abTestingConfigs":"a:1","campaignMeta":{},"properties":{"deviceId":"d"}}""", "abTestingConfigs must be a JSON object")]
-    [InlineData("""{"packageName":"p","abTestingConfigs":{},"campaignMeta":{"x":1},"properties":{"deviceId":"d"}}""", "campaignMeta values must be true or false")]
+    [InlineData("""{"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":"d"}}""", "runningAbTesting is missing")]
     [InlineData("""{"runningAbTesting":5,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":"d"}}""", "runningAbTesting must be a text")]
+    [InlineData("""{"runningAbTesting":null,"abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":"d"}}""", "packageName is missing")]
+    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":[]}""", "properties must be a JSON object")]
+    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"level":1}}""", "properties.deviceId must be a text")]
+    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":7}}""", "properties.deviceId must be a text")]
+    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":"a:1","campaignMeta":{},"properties":{"deviceId":"d"}}""", "abTestingConfigs must be a JSON object")]
+    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{"x":1},"properties":{"deviceId":"d"}}""", "campaignMeta values must be true or false")]
     public async Task A_request_not_of_the_wire_form_is_refused_with_its_reason(string body, string reason)
     {
         using var response = await client.PostAsync(PublisherPaths.Config, Wire.Json(body));
@@ -110,12 +112,40 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
     [Fact]
     public async Task A_request_with_nulls_for_the_cached_parts_and_extra_members_is_answered()
     {
-        var body = """{"packageName":"p","abTestingConfigs":null,"campaignMeta":null,"properties":{"deviceId":"d","level":"self-defined"},"$type":"x"}""";
+        var body = JsonNode.Parse(Wire.ConfigRequest("d"))!;
+        body["abTestingConfigs"] = null;
+        body["campaignMeta"] = null;
+        body["properties"]!["level"] = "self-defined";
+        body["properties"]!["favouriteColour"] = "green";
+        body["$type"] = "x";
 
-        var (status, _) = await PostAsync(body);
+        var (status, _) = await PostAsync(body.ToJsonString());
 
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Equal("d", host.Logs.LatestConfigRequests().Single().DeviceId);
+    }
+
+    [Theory]
+    [InlineData("appversion", "appVersion")]
+    [InlineData("adLtv", null)]
+    [InlineData("retentionDay", null)]
+    [InlineData("inAppCurrency", "InAppCurrency")]
+    public async Task A_request_whose_properties_lack_a_member_of_the_kit_is_refused(string missing, string? misspelt)
+    {
+        var body = JsonNode.Parse(Wire.ConfigRequest("d"))!;
+        var properties = body["properties"]!.AsObject();
+        var value = properties[missing]?.DeepClone();
+        properties.Remove(missing);
+        if (misspelt is not null)
+        {
+            properties[misspelt] = value;
+        }
+
+        using var response = await client.PostAsync(PublisherPaths.Config, Wire.Json(body.ToJsonString()));
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal("properties." + missing + " is missing", await response.Content.ReadAsStringAsync());
+        Assert.Empty(host.Logs.LatestConfigRequests());
     }
 
     [Theory]

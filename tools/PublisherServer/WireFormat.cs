@@ -11,6 +11,13 @@ internal static class WireFormat
     public const string MainChannel = "main";
     public const string TestChannel = "test";
 
+    /// <summary>The members every configuration request carries in its "properties", spelled as the kit writes them.</summary>
+    private static readonly string[] DeviceProperties =
+    [
+        "platform", "appversion", "deviceId", "deviceName", "deviceOs", "firstLogin", "installVersion", "accountId", "level",
+        "adLtv", "interAdCount", "rewardAdCount", "inAppCount", "inAppMax", "inAppTotal", "inAppCurrency", "retentionDay",
+    ];
+
     /// <summary>Parses a whole body as JSON.</summary>
     public static JsonDocument ParseBody(ReadOnlyMemory<byte> body)
     {
@@ -100,8 +107,8 @@ internal static class WireFormat
             throw new FormatException("body must be a JSON object");
         }
 
+        var running = Text(root, "runningAbTesting", required: true, allowNull: true);
         var packageName = Text(root, "packageName", required: true, allowNull: false);
-        var running = Text(root, "runningAbTesting", required: false, allowNull: true);
         ObjectOrNull(root, "abTestingConfigs");
         var meta = ObjectOrNull(root, "campaignMeta");
         if (meta is JsonElement m && m.EnumerateObject().Any(p => p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)))
@@ -117,6 +124,15 @@ internal static class WireFormat
         if (!properties.TryGetProperty("deviceId", out var deviceId) || deviceId.ValueKind != JsonValueKind.String)
         {
             throw new FormatException("properties.deviceId must be a text");
+        }
+
+        // A self-defined property may replace any of these with a value of its own type, but never removes one.
+        foreach (var name in DeviceProperties)
+        {
+            if (!properties.TryGetProperty(name, out _))
+            {
+                throw new FormatException("properties." + name + " is missing");
+            }
         }
 
         return (deviceId.GetString()!, packageName, running);
