@@ -185,12 +185,13 @@ public sealed class Image : Graphic
     /// <summary>The filled share of a full turn as a fan of triangles from the centre.</summary>
     private void Radial(UIDrawList list, Sprite? sprite, Rect r, Color color, float amount)
     {
-        var points = RadialOutline(r, FillOrigin, FillClockwise, amount);
+        Span<Vector2> points = stackalloc Vector2[RadialPointsMax];
+        var count = RadialOutline(r, FillOrigin, FillClockwise, amount, points);
         var m = Transform.LocalToWorldMatrix;
         var center = r.Center;
         var wc = Vector2.Transform(center, m);
         var tc = UV(sprite, r, center);
-        for (var i = 0; i + 1 < points.Count; i++)
+        for (var i = 0; i + 1 < count; i++)
         {
             var a = points[i];
             var b = points[i + 1];
@@ -200,8 +201,14 @@ public sealed class Image : Graphic
         }
     }
 
-    /// <summary>The edge points of a radial fill, in order along the turn, from the start ray to the end ray.</summary>
-    internal static List<Vector2> RadialOutline(Rect r, int origin, bool clockwise, float amount)
+    /// <summary>The most edge points a radial fill has: its two rays and the four corners between them.</summary>
+    private const int RadialPointsMax = 6;
+
+    /// <summary>
+    /// Writes the edge points of a radial fill into <paramref name="points"/> (room for six), in order along the turn,
+    /// from the start ray to the end ray, and returns how many there are. Drawn every frame, so it allocates nothing.
+    /// </summary>
+    internal static int RadialOutline(Rect r, int origin, bool clockwise, float amount, Span<Vector2> points)
     {
         var start = origin switch
         {
@@ -215,31 +222,32 @@ public sealed class Image : Graphic
         var hw = r.Width / 2f;
         var hh = r.Height / 2f;
         var cornerAngle = MathF.Atan2(hh, hw) * (180f / MathF.PI);
-        float[] corners = [cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle];
-        var steps = new List<float> { 0f };
+        Span<float> corners = [cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle];
+        Span<float> steps = stackalloc float[RadialPointsMax];
+        var n = 0;
+        steps[n++] = 0f;
         foreach (var c in corners)
         {
             var rel = dir > 0f ? Mod(c - start) : Mod(start - c);
             if (rel > 0f && rel < sweep)
             {
-                steps.Add(rel);
+                steps[n++] = rel;
             }
         }
 
-        steps.Sort();
-        steps.Add(sweep);
-        var points = new List<Vector2>(steps.Count);
-        foreach (var s in steps)
+        steps[1..n].Sort();
+        steps[n++] = sweep;
+        for (var i = 0; i < n; i++)
         {
-            var angle = (start + (dir * s)) * (MathF.PI / 180f);
+            var angle = (start + (dir * steps[i])) * (MathF.PI / 180f);
             var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var tx = MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue;
             var ty = MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue;
             var t = MathF.Min(tx, ty);
-            points.Add(r.Center + (d * t));
+            points[i] = r.Center + (d * t);
         }
 
-        return points;
+        return n;
     }
 
     private static float Mod(float a)
