@@ -24,6 +24,18 @@ public sealed class HostingTests
         Assert.Equal(HttpStatusCode.OK, alive.StatusCode);
     }
 
+    [Theory]
+    [InlineData("http://0.0.0.0:0")]
+    [InlineData("http://*:0")]
+    [InlineData("http://+:0")]
+    [InlineData("http://192.168.1.5:0")]
+    [InlineData("http://localhost.example.com:0")]
+    public async Task An_address_off_this_machine_is_refused_by_the_host_and_the_command_line(string url)
+    {
+        await Assert.ThrowsAsync<ArgumentException>(() => PublisherServerHost.StartAsync(new PublisherServerOptions { Url = url }));
+        Assert.StartsWith("the server listens on this machine only", Assert.Throws<ArgumentException>(() => PublisherServerOptions.Parse(["--urls", url])).Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task Logs_in_a_database_file_survive_a_restart()
     {

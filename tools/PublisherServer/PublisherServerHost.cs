@@ -46,10 +46,11 @@ public sealed class PublisherServerHost : IAsyncDisposable
     /// <summary>The options the host was started with.</summary>
     public PublisherServerOptions Options { get; }
 
-    /// <summary>Starts listening and returns once the server accepts connections.</summary>
+    /// <summary>Starts listening and returns once the server accepts connections. Only loopback addresses are accepted.</summary>
     public static async Task<PublisherServerHost> StartAsync(PublisherServerOptions? options = null, CancellationToken cancellationToken = default)
     {
         options ??= new PublisherServerOptions();
+        PublisherServerOptions.CheckLoopback(options.Url);
         var switches = new FailureSwitchboard(options.Switches, options.Seed);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Reflection;
 
 namespace Kovra.PublisherServer;
@@ -6,7 +7,7 @@ namespace Kovra.PublisherServer;
 /// <summary>How a <see cref="PublisherServerHost"/> starts.</summary>
 public sealed record PublisherServerOptions
 {
-    /// <summary>Address to listen on. Port 0 picks a free port; read the real one from <see cref="PublisherServerHost.BaseAddress"/>.</summary>
+    /// <summary>Address to listen on, a loopback one. Port 0 picks a free port; read the real one from <see cref="PublisherServerHost.BaseAddress"/>.</summary>
     public string Url { get; init; } = "http://127.0.0.1:0";
 
     /// <summary>Configuration file answered by the configuration endpoint, read again on every request; none answers an empty configuration.</summary>
@@ -107,6 +108,7 @@ public sealed record PublisherServerOptions
         }
 
         switches.Validate();
+        CheckLoopback(options.Url);
         return options with { Switches = switches, ConfigPath = options.ConfigPath ?? DefaultConfigPath() };
     }
 
@@ -134,6 +136,22 @@ public sealed record PublisherServerOptions
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Throws <see cref="ArgumentException"/> unless the address is on this machine only (127.x.x.x, ::1 or
+    /// localhost): the server takes logs and switch changes from anyone who reaches it, so it never listens
+    /// on the network.
+    /// </summary>
+    public static void CheckLoopback(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var loopback = Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            && (uri.IsLoopback || (IPAddress.TryParse(uri.Host, out var address) && IPAddress.IsLoopback(address)));
+        if (!loopback)
+        {
+            throw new ArgumentException("the server listens on this machine only (127.0.0.1, [::1] or localhost), not on " + url);
+        }
     }
 
     private static int ParseInt(string name, string text) =>
