@@ -16,12 +16,21 @@ public sealed class HostingTests
         Assert.Equal("http://127.0.0.1:" + first.BaseAddress.Port, first.BaseUrl);
         Assert.Equal(first.BaseUrl + PublisherPaths.BatchLog, first.Url(PublisherPaths.BatchLog).ToString());
 
-        await first.StopAsync();
-        await first.StopAsync();
         using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        using (var kept = await client.GetAsync(first.BaseAddress))
+        {
+            Assert.Equal(HttpStatusCode.OK, kept.StatusCode);
+        }
+
+        await first.StopAsync();
+        await first.StopAsync();
         await Assert.ThrowsAsync<HttpRequestException>(() => client.GetAsync(first.BaseAddress));
         using var alive = await client.GetAsync(second.BaseAddress);
         Assert.Equal(HttpStatusCode.OK, alive.StatusCode);
+
+        await using var again = await PublisherServerHost.StartAsync(new PublisherServerOptions { Url = first.BaseUrl });
+        using var reborn = await client.GetAsync(again.BaseAddress);
+        Assert.Equal((HttpStatusCode.OK, first.BaseAddress.Port), (reborn.StatusCode, again.BaseAddress.Port));
     }
 
     [Theory]
