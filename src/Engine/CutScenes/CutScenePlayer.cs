@@ -4,7 +4,8 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Plays a <see cref="CutScene"/> on objects found by path below <see cref="Root"/> (this object unless set),
-/// advancing in game time during the per-frame step. <see cref="Play()"/> shows the first frame at once; at the end
+/// advancing in game time during the per-frame step. <see cref="Play()"/> shows the first frame at once and advances from
+/// the next frame on; at the end
 /// the scene holds its last frame (or loops) and <see cref="IsPlaying"/> turns false in that same frame.
 /// <see cref="Stop"/> ends it and puts it back on its first frame.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class CutScenePlayer : Component
     private CutScene? asset;
     private double time;
     private double lastEvaluated = -1;
+    private int playFrame = -1;
 
     /// <summary>The cut scene; setting another stops the one playing.</summary>
     public CutScene? Asset
@@ -83,6 +85,9 @@ public sealed class CutScenePlayer : Component
         time = 0;
         lastEvaluated = -1;
         IsPlaying = true;
+
+        // The first frame shows until the next frame's step, also when played from an update that runs before ours.
+        playFrame = EngineHost.Current?.Clock.FrameCount ?? -1;
         Evaluate(scene, 0, cues: true);
         if (scene.Duration <= EndTolerance)
         {
@@ -132,7 +137,7 @@ public sealed class CutScenePlayer : Component
 
     protected internal override void OnUpdate()
     {
-        if (!IsPlaying || asset is not { } scene)
+        if (!IsPlaying || asset is not { } scene || Kovra.Engine.Time.FrameCount == playFrame)
         {
             return;
         }
@@ -234,11 +239,12 @@ public sealed class CutScenePlayer : Component
         }
     }
 
+    /// <summary>Sounds the cues in (after, upTo], both ends moved by the tolerance, so a cue sounded a hair early is not sounded again.</summary>
     private static void PlayCues(CutSceneTrack track, double after, double upTo)
     {
         foreach (var k in track.Keys)
         {
-            if (k.Time > after && k.Time <= upTo + EndTolerance && k.Text is { } key)
+            if (k.Time > after + EndTolerance && k.Time <= upTo + EndTolerance && k.Text is { } key)
             {
                 var handle = AudioManager.Instance.Effect(key);
                 handle.Volume = k.Volume;

@@ -73,6 +73,38 @@ public sealed class CutScenePlayerTests
     }
 
     [Fact]
+    public void Played_from_an_update_that_runs_before_its_own_it_still_ends_after_its_duration()
+    {
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        var starter = new GameObject("Starter").AddComponent<PlaysInItsUpdate>();
+        var stage = new Stage();
+        starter.Player = stage.Player;
+        starter.Scene = CutScene.Parse(DoorJson, "door");
+        var finishedAt = -1;
+        stage.Player.Finished += _ => finishedAt = host.Clock.FrameCount;
+
+        host.StepFrames(1);
+        Assert.True(stage.Player.IsPlaying);
+        Assert.Equal(0.0, stage.Player.Time);
+        host.StepFrames(60);
+        Assert.Equal(61, finishedAt);
+    }
+
+    [Fact]
+    public void Cue_reached_a_hair_early_sounds_once()
+    {
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        var audio = host.GetService<AudioManager>();
+        audio.Library.LoadClips([new AudioClip("Ting", AudioClipKind.Effect, "ting.wav", 5f)]);
+        var stage = new Stage();
+        stage.Player.Play(CutScene.Parse(DoorJson, "door"));
+        host.StepFrames(1, 0.499996f);
+        Assert.Equal(1, audio.StartedCount);
+        host.StepFrames(1, 0.1f);
+        Assert.Equal(1, audio.StartedCount);
+    }
+
+    [Fact]
     public void Tracks_drive_their_objects_by_path()
     {
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
@@ -173,6 +205,22 @@ public sealed class CutScenePlayerTests
 
         Assert.Single(warnings, w => w.Contains("Ghost", StringComparison.Ordinal));
         Assert.Equal(new Vector3(2f, 2f, 3f), stage.Door.Transform.LocalPosition);
+    }
+
+    private sealed class PlaysInItsUpdate : Component
+    {
+        public CutScenePlayer? Player { get; set; }
+
+        public CutScene? Scene { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Scene is { } scene)
+            {
+                Player!.Play(scene);
+                Scene = null;
+            }
+        }
     }
 
     [Theory]
