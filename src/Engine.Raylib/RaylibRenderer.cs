@@ -76,8 +76,11 @@ public sealed class RaylibRenderer : EngineService
         }
 
         Context.ResetState();
-        foreach (var overlay in OverlayDrawers.All)
+        // Index loops: a foreach over these read-only lists would box an enumerator every frame.
+        var overlays = OverlayDrawers.All;
+        for (var i = 0; i < overlays.Count; i++)
         {
+            var overlay = overlays[i];
             try
             {
                 overlay.Draw(Context);
@@ -143,17 +146,20 @@ public sealed class RaylibRenderer : EngineService
         items.Clear();
         var sequence = 0;
         var scenes = Host.Scenes;
-        foreach (var scene in scenes.LoadedScenes)
+        var loaded = scenes.LoadedScenes;
+        for (var s = 0; s < loaded.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
-            {
-                Walk(root.Transform, ref sequence);
-            }
+            WalkRoots(loaded[s].RootObjects, ref sequence);
         }
 
-        foreach (var root in scenes.PersistentScene.RootObjects)
+        WalkRoots(scenes.PersistentScene.RootObjects, ref sequence);
+    }
+
+    private void WalkRoots(IReadOnlyList<GameObject> roots, ref int sequence)
+    {
+        for (var i = 0; i < roots.Count; i++)
         {
-            Walk(root.Transform, ref sequence);
+            Walk(roots[i].Transform, ref sequence);
         }
     }
 
