@@ -54,7 +54,8 @@ public sealed class AnimationState
 
     /// <summary>
     /// Queues <paramref name="animationName"/> after what plays on the track: it starts <paramref name="delay"/> seconds
-    /// into the current entry, or at its end when <paramref name="delay"/> is 0 or less. On an empty track it starts at once.
+    /// into the entry before it, or at that entry's end when <paramref name="delay"/> is 0 or less (for a looping entry
+    /// already playing, the end of the loop under way). On an empty track it starts at once.
     /// </summary>
     public TrackEntry? AddAnimation(int trackIndex, string animationName, bool loop, float delay = 0f)
     {
@@ -76,7 +77,13 @@ public sealed class AnimationState
             last = last.Next;
         }
 
-        var entry = new TrackEntry(trackIndex, animation, loop) { Delay = delay > 0f ? delay : last.Animation.Duration };
+        var end = last.Animation.Duration;
+        if (last.Loop && end > 0f && ReferenceEquals(last, current))
+        {
+            end *= MathF.Floor(last.TrackTime / end) + 1f;
+        }
+
+        var entry = new TrackEntry(trackIndex, animation, loop) { Delay = delay > 0f ? delay : end };
         last.Next = entry;
         return entry;
     }

@@ -137,6 +137,15 @@ public sealed class SkeletonRuntimeTests
         state.Apply(skeleton);
         Assert.Equal(1f, skeleton.FindBone("root")!.X, Eps);
         Assert.Equal(0f, skeleton.FindBone("arm")!.Rotation, Eps);
+
+        // Queued after a loop under way, it waits for the end of that loop.
+        state.Update(3f);
+        var wave = state.AddAnimation(0, "wave", false)!;
+        state.Update(0.4f);
+        Assert.Same(next, state.GetCurrent(0));
+        state.Update(0.2f);
+        Assert.Same(wave, state.GetCurrent(0));
+        Assert.Equal(0.1f, wave.TrackTime, Eps);
     }
 
     [Fact]
