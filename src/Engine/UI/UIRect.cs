@@ -23,6 +23,7 @@ public sealed class UIRect : Component
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 written;
+    private Transform? writtenParent;
     private bool hasWritten;
 
     /// <summary>Lower-left anchor, as a fraction of the parent's rectangle.</summary>
@@ -260,11 +261,7 @@ public sealed class UIRect : Component
         }
 
         AbsorbMove();
-        var pr = parent.Rect;
-        var ps = pr.Size;
-        var min = new Vector2(pr.X, pr.Y) + (anchorMin * ps);
-        var max = new Vector2(pr.X, pr.Y) + (anchorMax * ps);
-        var pos = min + ((max - min) * pivot) + anchoredPosition;
+        var pos = ReferencePoint(parent) + anchoredPosition;
         var local = Transform.LocalPosition;
         if (local.X != pos.X || local.Y != pos.Y)
         {
@@ -272,7 +269,18 @@ public sealed class UIRect : Component
         }
 
         written = pos;
+        writtenParent = Transform.Parent;
         hasWritten = true;
+    }
+
+    /// <summary>The point between the anchors (at the pivot's fraction) in the parent's space, where an anchored position of zero puts the pivot.</summary>
+    private Vector2 ReferencePoint(UIRect parent)
+    {
+        var pr = parent.Rect;
+        var ps = pr.Size;
+        var min = new Vector2(pr.X, pr.Y) + (anchorMin * ps);
+        var max = new Vector2(pr.X, pr.Y) + (anchorMax * ps);
+        return min + ((max - min) * pivot);
     }
 
     /// <summary>Lays out this element and everything below it.</summary>
@@ -301,6 +309,7 @@ public sealed class UIRect : Component
     {
         var p = Transform.LocalPosition;
         written = new Vector2(p.X, p.Y);
+        writtenParent = Transform.Parent;
         hasWritten = true;
         ApplyLayout();
     }
@@ -325,7 +334,12 @@ public sealed class UIRect : Component
         ApplyTree();
     }
 
-    /// <summary>Takes a move of the transform made by someone else into the anchored position.</summary>
+    /// <summary>
+    /// Takes a move of the transform made by someone else into the anchored position. After a re-parenting that kept
+    /// the world place (the local position changed with the parent), the anchored position is measured afresh from
+    /// the new parent's reference point, so the element stays where it was on the screen; a re-parenting that kept
+    /// the local position keeps the anchored position, and the element takes the same place in its new parent.
+    /// </summary>
     private void AbsorbMove()
     {
         if (!hasWritten || IsCanvasRoot || Transform.Parent is null)
@@ -334,7 +348,19 @@ public sealed class UIRect : Component
         }
 
         var local = Transform.LocalPosition;
-        if (local.X != written.X || local.Y != written.Y)
+        var moved = local.X != written.X || local.Y != written.Y;
+        if (!ReferenceEquals(Transform.Parent, writtenParent))
+        {
+            writtenParent = Transform.Parent;
+            if (moved && ParentRect is { } parent)
+            {
+                anchoredPosition = new Vector2(local.X, local.Y) - ReferencePoint(parent);
+                written = new Vector2(local.X, local.Y);
+                return;
+            }
+        }
+
+        if (moved)
         {
             anchoredPosition += new Vector2(local.X, local.Y) - written;
             written = new Vector2(local.X, local.Y);

@@ -75,6 +75,26 @@ public sealed class LayoutTests : UIFixture
     }
 
     [Fact]
+    public void Re_parenting_keeps_the_screen_place_or_the_anchored_place_as_asked()
+    {
+        var canvas = NewCanvas();
+        var a = Box("a", canvas, -200, 0, 400, 400);
+        var b = Box("b", canvas, 300, 300, 200, 600);
+        var child = Rect("child", a, new(0, 1), new(0, 1), new(0, 1), new(10, -10), new(50, 50));
+        var before = child.ScreenRect;
+
+        child.Transform.SetParent(b.Transform, worldPositionStays: true);
+        Frames(2);
+        AssertRect(before, child.ScreenRect);
+
+        // Keeping the local placement: 10, -10 from the new parent's top-left corner.
+        var other = Rect("other", a, new(0, 1), new(0, 1), new(0, 1), new(10, -10), new(50, 50));
+        other.Transform.SetParent(b.Transform, worldPositionStays: false);
+        Frames(2);
+        AssertRect(new Rect(b.ScreenRect.X + 10, b.ScreenRect.Y + 10, 50, 50), other.ScreenRect);
+    }
+
+    [Fact]
     public void Resizing_the_screen_keeps_elements_at_their_anchors()
     {
         var canvas = NewCanvas();
