@@ -4,9 +4,9 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Plays a <see cref="CutScene"/> on objects found by path below <see cref="Root"/> (this object unless set),
-/// advancing in game time during the per-frame step. <see cref="Play()"/> shows the first frame at once and advances from
-/// the next frame on; at the end
-/// the scene holds its last frame (or loops) and <see cref="IsPlaying"/> turns false in that same frame.
+/// advancing in game time during the per-frame step. <see cref="Play()"/> shows the first frame at once and advances
+/// from the next frame on; at the end the scene holds its last frame (or loops) and <see cref="IsPlaying"/> turns
+/// false in that same frame.
 /// <see cref="Stop"/> ends it and puts it back on its first frame.
 /// </summary>
 public sealed class CutScenePlayer : Component
