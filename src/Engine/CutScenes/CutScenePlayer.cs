@@ -148,7 +148,9 @@ public sealed class CutScenePlayer : Component
             if (Wrap == CutSceneWrap.Loop && scene.Duration > EndTolerance)
             {
                 Evaluate(scene, scene.Duration, cues: true);
-                time %= scene.Duration;
+
+                // A time a hair short of the end counts as the end: the next round starts at 0, not at the end again.
+                time = Math.Max(0, time - (scene.Duration * Math.Floor((time + EndTolerance) / scene.Duration)));
                 lastEvaluated = -1;
                 Evaluate(scene, time, cues: true);
                 return;

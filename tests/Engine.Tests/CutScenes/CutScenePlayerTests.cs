@@ -90,15 +90,19 @@ public sealed class CutScenePlayerTests
         Assert.Equal(61, finishedAt);
     }
 
-    [Fact]
-    public void Cue_reached_a_hair_early_sounds_once()
+    // Reaching the cue at 0.5, or the end of a looping round, a hair early.
+    [Theory]
+    [InlineData(CutSceneWrap.Hold, 0.499996f)]
+    [InlineData(CutSceneWrap.Loop, 0.999996f)]
+    public void Cue_reached_a_hair_early_sounds_once(CutSceneWrap wrap, float firstStep)
     {
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
         var audio = host.GetService<AudioManager>();
         audio.Library.LoadClips([new AudioClip("Ting", AudioClipKind.Effect, "ting.wav", 5f)]);
         var stage = new Stage();
+        stage.Player.Wrap = wrap;
         stage.Player.Play(CutScene.Parse(DoorJson, "door"));
-        host.StepFrames(1, 0.499996f);
+        host.StepFrames(1, firstStep);
         Assert.Equal(1, audio.StartedCount);
         host.StepFrames(1, 0.1f);
         Assert.Equal(1, audio.StartedCount);
