@@ -112,14 +112,15 @@ public sealed class SkeletonData
                 throw new FormatException($"Skeleton '{name}': bone '{boneName}' is listed twice.");
             }
 
+            var boneWhere = $"Skeleton '{name}', bone '{boneName}'";
             var data = new BoneData(list.Count, boneName, parent)
             {
-                X = Number(b, "x", 0f),
-                Y = Number(b, "y", 0f),
-                Rotation = Number(b, "rotation", 0f),
-                ScaleX = Number(b, "scaleX", 1f),
-                ScaleY = Number(b, "scaleY", 1f),
-                Length = Number(b, "length", 0f),
+                X = Number(b, "x", 0f, boneWhere),
+                Y = Number(b, "y", 0f, boneWhere),
+                Rotation = Number(b, "rotation", 0f, boneWhere),
+                ScaleX = Number(b, "scaleX", 1f, boneWhere),
+                ScaleY = Number(b, "scaleY", 1f, boneWhere),
+                Length = Number(b, "length", 0f, boneWhere),
             };
             list.Add(data);
             byName[boneName] = data;
@@ -168,6 +169,7 @@ public sealed class SkeletonData
                     ?? throw new FormatException($"Skeleton '{name}': skin '{skin.Name}' names unknown slot '{slotProp.Name}'.");
                 foreach (var att in slotProp.Value.EnumerateObject())
                 {
+                    var attWhere = $"Skeleton '{name}', skin '{skin.Name}', attachment '{att.Name}'";
                     var sprite = Text(att.Value, "sprite") ?? att.Name;
                     if (!sprite.Contains('/', StringComparison.Ordinal))
                     {
@@ -176,11 +178,11 @@ public sealed class SkeletonData
 
                     skin.SetAttachment(slot.Index, new RegionAttachment(att.Name, sprite)
                     {
-                        X = Number(att.Value, "x", 0f),
-                        Y = Number(att.Value, "y", 0f),
-                        Rotation = Number(att.Value, "rotation", 0f),
-                        Width = Number(att.Value, "width", 1f),
-                        Height = Number(att.Value, "height", 1f),
+                        X = Number(att.Value, "x", 0f, attWhere),
+                        Y = Number(att.Value, "y", 0f, attWhere),
+                        Rotation = Number(att.Value, "rotation", 0f, attWhere),
+                        Width = Number(att.Value, "width", 1f, attWhere),
+                        Height = Number(att.Value, "height", 1f, attWhere),
                         Color = ColorOf(att.Value, name, att.Name),
                     });
                 }
@@ -225,16 +227,17 @@ public sealed class SkeletonData
                         };
                         var keys = new List<(float, float, float)>();
                         var stepped = false;
+                        var keyWhere = $"{where}, bone '{boneProp.Name}', {tl.Name}";
                         foreach (var k in tl.Value.EnumerateArray())
                         {
-                            var time = Number(k, "time", 0f);
+                            var time = Number(k, "time", 0f, keyWhere);
                             if (kind == BoneTimelineKind.Rotate)
                             {
-                                keys.Add((time, Number(k, "value", Number(k, "angle", 0f)), 0f));
+                                keys.Add((time, Number(k, "value", Number(k, "angle", 0f, keyWhere), keyWhere), 0f));
                             }
                             else
                             {
-                                keys.Add((time, Number(k, "x", defX), Number(k, "y", defY)));
+                                keys.Add((time, Number(k, "x", defX, keyWhere), Number(k, "y", defY, keyWhere)));
                             }
 
                             stepped |= Text(k, "curve") == "stepped";
@@ -257,7 +260,7 @@ public sealed class SkeletonData
                     var slot = slots.FirstOrDefault(s => s.Name == slotProp.Name) ?? throw new FormatException($"{where}: unknown slot '{slotProp.Name}'.");
                     if (slotProp.Value.TryGetProperty("attachment", out var keysEl))
                     {
-                        var keys = keysEl.EnumerateArray().Select(k => (Number(k, "time", 0f), Text(k, "name"))).ToList();
+                        var keys = keysEl.EnumerateArray().Select(k => (Number(k, "time", 0f, $"{where}, slot '{slotProp.Name}'"), Text(k, "name"))).ToList();
                         if (keys.Count > 0)
                         {
                             attachmentTimelines.Add(new AttachmentTimeline(slot.Index, keys));
@@ -276,7 +279,7 @@ public sealed class SkeletonData
     private static string? Text(JsonElement e, string property) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(property, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
-    private static float Number(JsonElement e, string property, float fallback)
+    private static float Number(JsonElement e, string property, float fallback, string where)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(property, out var v))
         {
@@ -287,7 +290,7 @@ public sealed class SkeletonData
         {
             JsonValueKind.Number => v.GetSingle(),
             JsonValueKind.String when float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => f,
-            _ => throw new FormatException($"\"{property}\" must be a number, not {v.GetRawText()}."),
+            _ => throw new FormatException($"{where}: \"{property}\" must be a number, not {v.GetRawText()}."),
         };
     }
 

@@ -190,7 +190,8 @@ public sealed class SkeletonRuntimeTests
     [InlineData("""{ "bones": [ { "name": "a", "parent": "b" }, { "name": "b" } ] }""", "not listed before")]
     [InlineData("""{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "x" } ] }""", "unknown bone 'x'")]
     [InlineData("""{ "bones": [ { "name": "a" } ], "animations": { "go": { "bones": { "a": { "spin": [] } } } } }""", "unknown timeline 'spin'")]
-    [InlineData("""{ "bones": [ { "name": "a", "x": "left" } ] }""", "must be a number")]
+    [InlineData("""{ "bones": [ { "name": "a", "x": "left" } ] }""", "Skeleton 'broken', bone 'a': \"x\" must be a number")]
+    [InlineData("""{ "bones": [ { "name": "a" } ], "animations": { "go": { "bones": { "a": { "rotate": [ { "time": "soon" } ] } } } } }""", "animation 'go', bone 'a', rotate: \"time\" must be a number")]
     [InlineData("""{ "slots": [] }""", "\"bones\" must be an array")]
     public void Broken_files_are_refused_with_what_is_wrong(string json, string message)
     {
