@@ -83,7 +83,14 @@ public sealed class AnimationState
             end *= MathF.Floor(last.TrackTime / end) + 1f;
         }
 
-        var entry = new TrackEntry(trackIndex, animation, loop) { Delay = delay > 0f ? delay : end };
+        var start = delay > 0f ? delay : end;
+        if (ReferenceEquals(last, current))
+        {
+            // Queued after an entry already past that point (one that ended and holds): it starts now, from its beginning.
+            start = Math.Max(start, current.TrackTime);
+        }
+
+        var entry = new TrackEntry(trackIndex, animation, loop) { Delay = start };
         last.Next = entry;
         return entry;
     }

@@ -146,6 +146,13 @@ public sealed class SkeletonRuntimeTests
         state.Update(0.2f);
         Assert.Same(wave, state.GetCurrent(0));
         Assert.Equal(0.1f, wave.TrackTime, Eps);
+
+        // Queued after one that has ended and holds its pose, it starts from its beginning.
+        state.Update(5f);
+        var walk = state.AddAnimation(0, "walk", true)!;
+        state.Update(0.5f);
+        Assert.Same(walk, state.GetCurrent(0));
+        Assert.Equal(0.5f, walk.TrackTime, Eps);
     }
 
     [Fact]
