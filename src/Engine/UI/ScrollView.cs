@@ -15,6 +15,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private bool dragging;
     private float velocity;
     private float springVelocity;
+    private float dragMoved;
     private float lastReported = float.NaN;
 
     /// <summary>The moving content; its pivot and anchors sit at the top.</summary>
@@ -94,6 +95,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     public void OnBeginDrag(PointerEventData eventData)
     {
         dragging = true;
+        dragMoved = 0f;
         StopMovement();
     }
 
@@ -119,17 +121,20 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
             next = Math.Clamp(next, 0f, MaxScroll);
         }
 
-        var dt = Time.UnscaledDeltaTime;
-        if (dt > 0f)
-        {
-            var instant = (next - pos) / dt;
-            velocity = Lerp(velocity, instant, MathF.Min(1f, dt * 10f));
-        }
-
+        // The speed is taken once a frame from all of the frame's moves (a mouse brings several), see TrackDragSpeed.
+        dragMoved += next - pos;
         ScrollPosition = next;
     }
 
-    public void OnEndDrag(PointerEventData eventData) => dragging = false;
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (dragMoved != 0f)
+        {
+            TrackDragSpeed();
+        }
+
+        dragging = false;
+    }
 
     public void OnScroll(PointerEventData eventData, float amount)
     {
@@ -146,7 +151,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected internal override void OnLateUpdate()
     {
-        if (Content is null || dragging)
+        if (dragging)
+        {
+            TrackDragSpeed();
+            return;
+        }
+
+        if (Content is null)
         {
             return;
         }
@@ -201,6 +212,21 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         {
             velocity = 0f;
         }
+    }
+
+    /// <summary>
+    /// Follows the finger's speed while dragging, once a frame: the distance the frame's moves went over the frame
+    /// time, smoothed; a frame without moves slows it, so a finger that stopped before letting go throws nothing.
+    /// </summary>
+    private void TrackDragSpeed()
+    {
+        var dt = Time.UnscaledDeltaTime;
+        if (dt > 0f)
+        {
+            velocity = Lerp(velocity, dragMoved / dt, MathF.Min(1f, dt * 10f));
+        }
+
+        dragMoved = 0f;
     }
 
     /// <summary>How far past an end a position is (negative above the top, positive below the bottom).</summary>

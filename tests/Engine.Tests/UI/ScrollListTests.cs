@@ -154,6 +154,46 @@ public sealed class ScrollListTests : UIFixture
         Assert.Equal(0f, scroll.ScrollPosition, 1);
     }
 
+    /// <summary>A drag of 400 units over 8 frames, moving <paramref name="movesPerFrame"/> times in each frame as a real mouse does.</summary>
+    private static void DragUp(ScriptedPointer pointer, int movesPerFrame)
+    {
+        pointer.Down(new Vector2(540, 1200));
+        for (var i = 1; i <= 8 * movesPerFrame; i++)
+        {
+            var p = new Vector2(540, 1200 - (50f * i / movesPerFrame));
+            if (i % movesPerFrame == 0)
+            {
+                pointer.MoveTo(p);
+            }
+            else
+            {
+                PointerInput.Current.Move(p);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_glide_follows_the_finger_speed_however_many_moves_a_frame_brings_and_not_after_it_stopped()
+    {
+        var scroll = NewList(100).ScrollView;
+        var pointer = new ScriptedPointer(Host);
+        DragUp(pointer, movesPerFrame: 1);
+        var once = scroll.Velocity;
+        pointer.Up(new Vector2(540, 800));
+        scroll.ScrollPosition = 0f;
+
+        DragUp(pointer, movesPerFrame: 5);
+        Assert.Equal(400f, scroll.ScrollPosition, 1);
+        Assert.Equal(once, scroll.Velocity, 0);
+
+        // Held still for half a second before letting go: the list stays about where the finger left it (a glide
+        // at the speed of the drag would take it some 1,100 further).
+        pointer.MoveTo(new Vector2(540, 800), frames: 30);
+        pointer.Up(new Vector2(540, 800));
+        Frames(60);
+        Assert.InRange(scroll.ScrollPosition, 400f, 410f);
+    }
+
     [Fact]
     public void The_wheel_scrolls_within_the_ends()
     {
