@@ -27,6 +27,7 @@ public sealed class ScratchSurface : Component, IWorldDrawable
     private Vector2? strokeLast;
     private int strokeFrame = int.MinValue;
     private bool warnedNoCamera;
+    private Camera? camera;
 
     public ScratchMode Mode { get; set; } = ScratchMode.Erase;
 
@@ -35,8 +36,12 @@ public sealed class ScratchSurface : Component, IWorldDrawable
     public float progress => coverage?.ErasedShare ?? 0f;
 #pragma warning restore IDE1006
 
-    /// <summary>The camera the surface is seen through; none uses the main camera.</summary>
-    public Camera? Camera { get; set; }
+    /// <summary>The camera the surface is seen through: the one set, else the main camera (none when there is neither).</summary>
+    public Camera? Camera
+    {
+        get => camera is { IsDestroyed: false } ? camera : Camera.Main;
+        set => camera = value;
+    }
 
     /// <summary>The renderer that draws the cover; none takes (or adds) a sprite renderer on this object.</summary>
     public SpriteRenderer? CoverRenderer
@@ -139,8 +144,8 @@ public sealed class ScratchSurface : Component, IWorldDrawable
             return;
         }
 
-        var camera = Camera ?? Camera.Main;
-        if (camera is null)
+        var seenThrough = Camera;
+        if (seenThrough is null)
         {
             if (!warnedNoCamera)
             {
@@ -151,7 +156,7 @@ public sealed class ScratchSurface : Component, IWorldDrawable
             return;
         }
 
-        ScratchAtWorld(camera.ScreenToWorld(screenPoint));
+        ScratchAtWorld(seenThrough.ScreenToWorld(screenPoint));
     }
 
     /// <summary>Scratches at a screen point given as two numbers.</summary>

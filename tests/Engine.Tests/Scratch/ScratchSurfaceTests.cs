@@ -127,6 +127,19 @@ public sealed class ScratchSurfaceTests
     }
 
     [Fact]
+    public void Camera_is_the_one_set_else_the_main_one()
+    {
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        var card = new Card(host);
+        Assert.Same(card.Camera, card.Surface.Camera);
+        var other = new GameObject("Other camera").AddComponent<Camera>();
+        card.Surface.Camera = other;
+        Assert.Same(other, card.Surface.Camera);
+        GameObject.Destroy(other.GameObject);
+        Assert.Same(card.Camera, card.Surface.Camera);
+    }
+
+    [Fact]
     public void Disabled_surface_ignores_scratches_and_gives_the_renderer_back()
     {
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
