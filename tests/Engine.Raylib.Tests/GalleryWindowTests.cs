@@ -46,7 +46,7 @@ public sealed class GalleryWindowTests
     public void An_open_popup_is_drawn_above_a_shield_that_dims_everything_below()
     {
         var png = DesktopProcess.Screenshot("popups", "--scene", "Gallery/GalleryPopups", "--frames", "30");
-        AssertPixel(png, 270, 480, "#FFFFFF", "popup panel");
+        AssertPixel(png, 100, 520, "#FFFFFF", "popup panel, clear of its text and button");
         AssertPixel(png, 10, 480, "#46433D", "shielded background, left");
         AssertPixel(png, 520, 480, "#46433D", "shielded background, right");
     }
