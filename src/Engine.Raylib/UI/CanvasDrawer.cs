@@ -85,8 +85,10 @@ public sealed class CanvasDrawer : IOverlayDrawer
         var source = burst.Sprite is { } s && context.Textures.IsLoaded(key)
             ? new Rectangle(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height)
             : new Rectangle(0, 0, texture.Width, texture.Height);
-        foreach (var p in burst.GetParticles())
+        var particles = burst.GetParticles();
+        for (var i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var m = Matrix3x2.CreateRotation(p.RotationDegrees * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * context.WorldToScreen;
             var half = p.Size / 2f;
             context.DrawTexture(texture, source, new Rect(-half, -half, p.Size, p.Size), m, p.Color);
