@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kovra.Engine;
 
 /// <summary>A scene the screen manager has opened: its name, scene, controller and the canvases it orders.</summary>
@@ -28,6 +30,9 @@ internal sealed class ScreenEntry
     public Action? OnHidden { get; set; }
 
     public bool IsAlive => Scene.IsLoaded && !Controller.IsDestroyed;
+
+    /// <summary>The animated object's own scale, read before its first animation; the animations scale about it.</summary>
+    public Vector3? RestScale { get; set; }
 
     /// <summary>The order base the manager last gave the scene.</summary>
     public int OrderBase { get; set; }

@@ -767,7 +767,7 @@ public class ScreenManager : Component
             return;
         }
 
-        var baseScale = Vector3.One;
+        var baseScale = entry.RestScale ??= root.Transform.LocalScale;
         var slide = rect is not null ? (rect.Canvas?.Size.Y ?? 1920f) : 1920f;
         var basePos = rect?.AnchoredPosition ?? Vector2.Zero;
         if (kind == ScreenAnimationKind.SlideUp && rect is not null && !open)

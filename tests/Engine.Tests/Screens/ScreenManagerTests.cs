@@ -154,6 +154,23 @@ public sealed class ScreenManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void The_opening_and_closing_animations_leave_the_authored_scale_of_the_panel()
+    {
+        Manager.Register("PopupSmall", () => Build("PopupSmall", animated: true, cache: true).Transform.Find("Panel")!.LocalScale = new Vector3(0.8f, 0.8f, 1f));
+
+        Manager.ShowPopup("PopupSmall");
+        Frames(30);
+        var panel = Controller("PopupSmall")!.Transform.Find("Panel")!;
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1f), panel.LocalScale);
+
+        Manager.Close();
+        Frames(30);
+        Manager.ShowPopup("PopupSmall");
+        Frames(30);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1f), panel.LocalScale);
+    }
+
+    [Fact]
     public void An_immediate_close_skips_the_animation()
     {
         Manager.ShowPopup("PopupA");
