@@ -16,6 +16,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private float velocity;
     private float springVelocity;
     private float dragMoved;
+    private PointerInput? pointer;
     private float lastReported = float.NaN;
 
     /// <summary>The moving content; its pivot and anchors sit at the top.</summary>
@@ -91,6 +92,34 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnPointerDown(PointerEventData eventData) => StopMovement();
+
+    protected internal override void OnEnable()
+    {
+        pointer = GameObject.Host.GetService<PointerInput>();
+        pointer.Pressed += OnAnyPress;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (pointer is not null)
+        {
+            pointer.Pressed -= OnAnyPress;
+            pointer = null;
+        }
+    }
+
+    /// <summary>A press on anything inside the view (a row's button takes the press itself) stops the glide.</summary>
+    private void OnAnyPress(PointerEventData eventData)
+    {
+        for (var t = eventData.PressTarget?.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, Transform))
+            {
+                StopMovement();
+                return;
+            }
+        }
+    }
 
     public void OnBeginDrag(PointerEventData eventData)
     {

@@ -195,6 +195,29 @@ public sealed class ScrollListTests : UIFixture
     }
 
     [Fact]
+    public void A_press_on_a_row_button_stops_the_glide()
+    {
+        var list = NewList(100);
+        foreach (var item in list.ShownItems.Values)
+        {
+            item.GameObject.AddComponent<Button>();
+        }
+
+        list.ScrollView.Velocity = 3000f;
+        Frames(2);
+        Assert.True(list.ScrollView.Velocity > 1000f);
+        var row = list.ShownItems.Values.First(i => i.Rect.ScreenRect.Contains(new Vector2(540, 1160)));
+        Assert.NotNull(row.GetComponent<Button>());
+
+        new ScriptedPointer(Host).Down(new Vector2(540, 1160));
+        var held = list.ScrollView.ScrollPosition;
+        Frames(10);
+
+        Assert.Equal(0f, list.ScrollView.Velocity);
+        Assert.Equal(held, list.ScrollView.ScrollPosition);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_within_the_ends()
     {
         var list = NewList(100);
