@@ -42,7 +42,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     public IGameContent Content { get; set; } = new AssetsGameContent();
 
     /// <summary>Opens the end-of-level popups; attached by the screens.</summary>
-    public IPopupOpener Popups { get; set; } = new LoggedPopupOpener();
+    public IPopupOpener Popups { get; set; } = new ScreenPopupOpener();
 
     /// <summary>The player's progress; attached by the player record.</summary>
     public IPlayerProgress Progress { get; set; } = new NoPlayerProgress();
