@@ -95,6 +95,12 @@ public sealed class EngineHost : IDisposable
     public void AddService(EngineService service)
     {
         ArgumentNullException.ThrowIfNull(service);
+        if (services.TryGetValue(service.GetType(), out var replaced) && replaced.Phase is { } oldPhase)
+        {
+            // The service it replaces stops ticking.
+            phases[(int)oldPhase].Remove(replaced);
+        }
+
         services[service.GetType()] = service;
         service.Attach(this);
         if (service.Phase is { } phase)

@@ -23,9 +23,11 @@ public sealed class WorldRaycaster : IPointerRaycaster
         var bestOrder = int.MinValue;
         var bestIndex = -1;
         drawOrder.Clear();
+        var host = EngineHost.Current;
         foreach (var c in Collider2D.All)
         {
-            if (!c.IsActiveAndEnabled || !c.OverlapPoint(point))
+            // Colliders of another run left alive (never disposed) are not of this world.
+            if (!c.IsActiveAndEnabled || c.GameObject.Host != host || !c.OverlapPoint(point))
             {
                 continue;
             }

@@ -93,6 +93,20 @@ public sealed class PointerTests : EngineFixture
         Assert.Empty(events);
     }
 
+    [Fact]
+    public void Colliders_of_a_run_left_alive_are_not_hit_from_another_run()
+    {
+        var leftAlive = Box("left-alive", new Vector3(3, 0, 0), order: 0);
+        using var other = new EngineHost();
+        new GameObject("camera").AddComponent<Camera>();
+        var own = new GameObject("own");
+        own.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
+
+        Assert.False(leftAlive.IsDestroyed);
+        Assert.Null(PointerInput.Current.Raycast(ScriptedPointer.ToScreen(new Vector3(3, 0, 0))));
+        Assert.Same(own, PointerInput.Current.Raycast(ScriptedPointer.ToScreen(Vector3.Zero)));
+    }
+
     private sealed class Always(GameObject hit, int priority) : IPointerRaycaster
     {
         public int Priority => priority;
