@@ -1,15 +1,11 @@
 namespace Velkor;
 
 /// <summary>Runs its base action again and again; the period is counted from the end of each run.</summary>
-public class RepeatAction : EndAction
+public class RepeatAction : PeriodicAction
 {
-    private long invokable = VTime.CurrentTimeMillis();
-    private volatile bool cancelled;
-
     public RepeatAction(IContinuableAction baseAction, TimeSpan period)
-        : base(baseAction)
+        : base(baseAction, period)
     {
-        TimeSpan = period;
     }
 
     public RepeatAction(Action action, TimeSpan period)
@@ -17,18 +13,9 @@ public class RepeatAction : EndAction
     {
     }
 
-    public TimeSpan TimeSpan { get; }
-
-    /// <summary>When the next run may start, in ms since the epoch.</summary>
-    public long invokableTime => Interlocked.Read(ref invokable);
-
-    public bool cancel => cancelled;
-
-    public override bool CanInvoke() => invokableTime <= VTime.CurrentTimeMillis() && BaseAction.CanInvoke();
-
     public override void Invoke()
     {
-        if (cancelled)
+        if (cancel)
         {
             return;
         }
@@ -39,17 +26,11 @@ public class RepeatAction : EndAction
         }
         finally
         {
-            Interlocked.Exchange(ref invokable, VTime.CurrentTimeMillis() + (long)TimeSpan.TotalMilliseconds);
-            if (!cancelled)
+            StartPeriod();
+            if (!cancel)
             {
                 Schedule();
             }
         }
-    }
-
-    public override void Cancel()
-    {
-        cancelled = true;
-        base.Cancel();
     }
 }

@@ -1,0 +1,35 @@
+namespace Velkor;
+
+/// <summary>
+/// An end action that runs its base action again after a period: what repeating and scheduled actions share.
+/// They differ only in when the period starts counting (see <see cref="Invoke"/> of each).
+/// </summary>
+public abstract class PeriodicAction : EndAction
+{
+    private long invokable = VTime.CurrentTimeMillis();
+    private volatile bool cancelled;
+
+    protected PeriodicAction(IContinuableAction baseAction, TimeSpan period)
+        : base(baseAction)
+    {
+        TimeSpan = period;
+    }
+
+    public TimeSpan TimeSpan { get; }
+
+    /// <summary>When the next run may start, in ms since the epoch.</summary>
+    public long invokableTime => Interlocked.Read(ref invokable);
+
+    public bool cancel => cancelled;
+
+    public override bool CanInvoke() => invokableTime <= VTime.CurrentTimeMillis() && BaseAction.CanInvoke();
+
+    public override void Cancel()
+    {
+        cancelled = true;
+        base.Cancel();
+    }
+
+    /// <summary>The next run may start one period from now.</summary>
+    protected void StartPeriod() => Interlocked.Exchange(ref invokable, VTime.CurrentTimeMillis() + (long)TimeSpan.TotalMilliseconds);
+}
