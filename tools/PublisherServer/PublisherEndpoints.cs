@@ -48,17 +48,12 @@ internal sealed class PublisherEndpoints
 
     private async Task HandleConfigAsync(HttpContext context)
     {
-        var failure = await ApplyFailureAsync(context, isConfig: true).ConfigureAwait(false);
-        if (failure is null)
+        if (await BeginAsync(context, isConfig: true).ConfigureAwait(false) is not { } request)
         {
             return;
         }
 
-        var body = await ReadBodyAsync(context).ConfigureAwait(false);
-        if (body is null)
-        {
-            return;
-        }
+        var (failure, body) = request;
 
         string deviceId;
         string? packageName;
@@ -88,22 +83,17 @@ internal sealed class PublisherEndpoints
         var (answer, test, group) = config.Answer(deviceId);
         store.AddConfigRequest(deviceId, packageName, test, group, Encoding.UTF8.GetString(body));
         trace?.Invoke("config for " + deviceId + (test is null ? "" : " test " + test + " group " + group));
-        await ReplyAsync(context, failure.Value, JsonType, answer).ConfigureAwait(false);
+        await ReplyAsync(context, failure, JsonType, answer).ConfigureAwait(false);
     }
 
     private async Task HandleSingleAsync(HttpContext context, string channel)
     {
-        var failure = await ApplyFailureAsync(context, isConfig: false).ConfigureAwait(false);
-        if (failure is null)
+        if (await BeginAsync(context, isConfig: false).ConfigureAwait(false) is not { } request)
         {
             return;
         }
 
-        var body = await ReadBodyAsync(context).ConfigureAwait(false);
-        if (body is null)
-        {
-            return;
-        }
+        var (failure, body) = request;
 
         ReceivedLog log;
         try
@@ -119,22 +109,17 @@ internal sealed class PublisherEndpoints
 
         var duplicates = store.Add([log]);
         trace?.Invoke(channel + " log " + log.Event + (duplicates > 0 ? " (duplicate)" : ""));
-        await ReplyAsync(context, failure.Value, TextType, Encoding.UTF8.GetBytes(PublisherPaths.SuccessText)).ConfigureAwait(false);
+        await ReplyAsync(context, failure, TextType, Encoding.UTF8.GetBytes(PublisherPaths.SuccessText)).ConfigureAwait(false);
     }
 
     private async Task HandleBatchAsync(HttpContext context, string channel)
     {
-        var failure = await ApplyFailureAsync(context, isConfig: false).ConfigureAwait(false);
-        if (failure is null)
+        if (await BeginAsync(context, isConfig: false).ConfigureAwait(false) is not { } request)
         {
             return;
         }
 
-        var body = await ReadBodyAsync(context).ConfigureAwait(false);
-        if (body is null)
-        {
-            return;
-        }
+        var (failure, body) = request;
 
         List<ReceivedLog> logs;
         List<(string Reason, string Element)> errors;
@@ -172,7 +157,7 @@ internal sealed class PublisherEndpoints
             writer.WriteEndObject();
         }
 
-        await ReplyAsync(context, failure.Value, JsonType, buffer.ToArray()).ConfigureAwait(false);
+        await ReplyAsync(context, failure, JsonType, buffer.ToArray()).ConfigureAwait(false);
     }
 
     private async Task HandleSwitchesAsync(HttpContext context)
@@ -242,6 +227,19 @@ internal sealed class PublisherEndpoints
     /// Applies the latency and the drawn failure. Returns none when the request has been dealt with
     /// (refused, reset or left hanging); otherwise the failure that remains for the reply (none or malformed).
     /// </summary>
+    /// <summary>Applies the failure switches, then reads the body; none when the request has been answered already.</summary>
+    private async Task<(FailureMode Failure, byte[] Body)?> BeginAsync(HttpContext context, bool isConfig)
+    {
+        var failure = await ApplyFailureAsync(context, isConfig).ConfigureAwait(false);
+        if (failure is null)
+        {
+            return null;
+        }
+
+        var body = await ReadBodyAsync(context).ConfigureAwait(false);
+        return body is null ? null : (failure.Value, body);
+    }
+
     private async Task<FailureMode?> ApplyFailureAsync(HttpContext context, bool isConfig)
     {
         var (settings, mode) = switches.Draw(isConfig);
