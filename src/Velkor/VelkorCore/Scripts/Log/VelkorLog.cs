@@ -20,39 +20,27 @@ public abstract class VelkorLog<T> : VSingleton<T>
     public void Info(object? info) => VelkorLogSink.Write(VelkorLogLevel.Info, Decorate(info, GetColor()));
 
     [Conditional("VELKOR_LOG_DEBUG")]
-    public void Warning(object? info)
+    public void Warning(object? info) => WriteEach(VelkorLogLevel.Warning, info, m => Decorate(m, GetColor()));
+
+    [Conditional("VELKOR_LOG_DEBUG")]
+    public void Error(object? exception) =>
+        WriteEach(VelkorLogLevel.Error, exception, m => string.Format(CultureInfo.InvariantCulture, Format, GetColor(), TextOf(m)));
+
+    /// <summary>Writes a message; an aggregate of failures is written one inner failure at a time.</summary>
+    private static void WriteEach(VelkorLogLevel level, object? info, Func<object?, string> text)
     {
         var message = Unwrap(info);
         if (message is AggregateException aggregate)
         {
             foreach (var inner in aggregate.InnerExceptions)
             {
-                Warning(inner);
+                WriteEach(level, inner, text);
             }
 
             return;
         }
 
-        VelkorLogSink.Write(VelkorLogLevel.Warning, Decorate(message, GetColor()));
-    }
-
-    [Conditional("VELKOR_LOG_DEBUG")]
-    public void Error(object? exception)
-    {
-        var message = Unwrap(exception);
-        if (message is AggregateException aggregate)
-        {
-            foreach (var inner in aggregate.InnerExceptions)
-            {
-                Error(inner);
-            }
-
-            return;
-        }
-
-        VelkorLogSink.Write(
-            VelkorLogLevel.Error,
-            string.Format(CultureInfo.InvariantCulture, Format, GetColor(), TextOf(message)));
+        VelkorLogSink.Write(level, text(message));
     }
 
     private static string Decorate(object? message, string? color) =>
