@@ -2,16 +2,23 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Marks the object of a screen or popup scene that the manager animates when it opens and closes (the content
-/// panel, not the full-screen root). It gets a <see cref="CanvasGroup"/> for the fades when it has none.
+/// panel, not the full-screen root). It gets a <see cref="CanvasGroup"/> for the fades when it has none. How each
+/// kind moves is the manager's <see cref="ScreenManager.Transitions"/>.
 /// </summary>
 public sealed class ScreenAnimationRoot : Component
 {
+    /// <summary>Seconds an opening takes unless the scene says otherwise.</summary>
+    public const float DefaultOpenDuration = 0.25f;
+
+    /// <summary>Seconds a closing takes unless the scene says otherwise.</summary>
+    public const float DefaultCloseDuration = 0.18f;
+
     public ScreenAnimationKind OpenAnimation { get; set; } = ScreenAnimationKind.Zoom;
 
     public ScreenAnimationKind CloseAnimation { get; set; } = ScreenAnimationKind.Zoom;
 
     /// <summary>Seconds (real time).</summary>
-    public float OpenDuration { get; set; } = 0.25f;
+    public float OpenDuration { get; set; } = DefaultOpenDuration;
 
-    public float CloseDuration { get; set; } = 0.18f;
+    public float CloseDuration { get; set; } = DefaultCloseDuration;
 }

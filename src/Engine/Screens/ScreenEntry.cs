@@ -34,6 +34,15 @@ internal sealed class ScreenEntry
     /// <summary>The animated object's own scale, read before its first animation; the animations scale about it.</summary>
     public Vector3? RestScale { get; set; }
 
+    /// <summary>The animated object's place at rest, read before each transition that starts from rest; slides end there.</summary>
+    public Vector2 RestPosition { get; set; }
+
+    /// <summary>The scale or slide tween of the running transition (inactive when none runs).</summary>
+    public Tween Motion { get; set; }
+
+    /// <summary>The opacity tween of the running transition (inactive when none runs).</summary>
+    public Tween Fade { get; set; }
+
     /// <summary>The order base the manager last gave the scene.</summary>
     public int OrderBase { get; set; }
 
