@@ -1,11 +1,13 @@
-namespace Kovra.Engine;
+using Kovra.Engine;
+
+namespace Kovra.Sorto.Desktop;
 
 /// <summary>
 /// Drives the interface gallery scene: fills its list view with <see cref="RowCount"/> rows, replays its particle
 /// burst, and opens its popup through the screen manager (at start too, with <see cref="OpenPopupOnStart"/>).
 /// Its operations are bound to the gallery's buttons.
 /// </summary>
-public sealed class UIGallery : Component
+internal sealed class UIGallery : Component
 {
     private float nextBurst;
 
@@ -55,7 +57,7 @@ public sealed class UIGallery : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         List?.Setup(RowCount, static (view, row) =>
         {
@@ -71,7 +73,7 @@ public sealed class UIGallery : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (MatchByAspect && GetComponent<CanvasScaler>() is { } scaler && Platform.ScreenWidth > 0 && Platform.ScreenHeight > 0)
         {

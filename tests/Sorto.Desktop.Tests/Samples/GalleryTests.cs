@@ -1,7 +1,9 @@
-namespace Kovra.Engine.Tests.UI;
+using Kovra.Engine;
+
+namespace Kovra.Sorto.Desktop.Tests.Samples;
 
 /// <summary>The shipped gallery scene, loaded from the content folder and driven headless.</summary>
-public sealed class GalleryTests : UIFixture
+public sealed class GalleryTests : SampleFixture
 {
     public GalleryTests() => Platform.SetScreen(540, 960);
 

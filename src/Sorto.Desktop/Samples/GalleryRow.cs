@@ -1,7 +1,9 @@
-namespace Kovra.Engine;
+using Kovra.Engine;
+
+namespace Kovra.Sorto.Desktop;
 
 /// <summary>One row of the interface gallery's list view: a coloured bar with a label.</summary>
-public sealed class GalleryRow : ListViewItem
+internal sealed class GalleryRow : ListViewItem
 {
     public Text? Label { get; set; }
 
