@@ -64,6 +64,7 @@ public static class JsonUtil
     private static JsonSerializerOptions CreateSettings(bool withTypeTags)
     {
         var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(JsonCaseFallback.Apply);
         if (withTypeTags)
         {
             resolver.Modifiers.Add(ApplyTypeTags);
@@ -72,7 +73,8 @@ public static class JsonUtil
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
-            PropertyNameCaseInsensitive = true,
+            // Exact spelling here; other letter case through JsonCaseFallback, so that "a" and "A" may both be members.
+            PropertyNameCaseInsensitive = false,
             AllowOutOfOrderMetadataProperties = true,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             // The kit's files and requests are never embedded in HTML, so quotes need no \u escapes.

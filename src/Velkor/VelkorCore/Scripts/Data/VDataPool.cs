@@ -224,7 +224,8 @@ public sealed class VDataPool : VSingleton<VDataPool>, ITerminalService
 
     /// <summary>
     /// Reads the store file: a JSON object of text values. A member that is JSON null is dropped; a member of any
-    /// other kind is dropped and logged; text that is not such an object throws (the file is then moved aside).
+    /// other kind, or one whose name or text is not valid Unicode (an escaped half of a surrogate pair), is dropped
+    /// and logged while the others are kept; text that is not such an object throws (the file is then moved aside).
     /// </summary>
     private static Dictionary<string, string> ParseStore(string text)
     {
@@ -235,21 +236,48 @@ public sealed class VDataPool : VSingleton<VDataPool>, ITerminalService
         }
 
         var entries = new Dictionary<string, string>();
+        var index = 0;
         foreach (var member in document.RootElement.EnumerateObject())
         {
-            switch (member.Value.ValueKind)
+            index++;
+            if (!TryReadText(member, out var name, out var value))
             {
-                case JsonValueKind.String:
-                    entries[member.Name] = member.Value.GetString()!;
-                    break;
-                case JsonValueKind.Null:
-                    break;
-                default:
-                    CoreLogger.Instance.Warning("Stored value unreadable, dropped: " + member.Name);
-                    break;
+                CoreLogger.Instance.Warning("Stored value unreadable, dropped: " + (name ?? "member " + index + ", whose name is not valid Unicode"));
+                continue;
+            }
+
+            if (value is not null)
+            {
+                entries[name!] = value;
             }
         }
 
         return entries;
+    }
+
+    /// <summary>The member's name and text (none for JSON null); false when either cannot be read as text.</summary>
+    private static bool TryReadText(JsonProperty member, out string? name, out string? value)
+    {
+        name = null;
+        value = null;
+        try
+        {
+            name = member.Name;
+            switch (member.Value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    value = member.Value.GetString();
+                    return true;
+                case JsonValueKind.Null:
+                    return true;
+                default:
+                    return false;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            value = null;
+            return false;
+        }
     }
 }

@@ -99,6 +99,65 @@ public class JsonUtilTests
         Assert.Equal(4, back.Number);
     }
 
+    public sealed class Twins
+    {
+        public int value;
+
+        public int Value { get; set; }
+
+        public string? Other { get; set; }
+    }
+
+    [Fact]
+    public void Members_that_differ_only_in_case_are_each_matched_by_their_own_spelling_first()
+    {
+        var json = JsonUtil.ToJson(new Twins { value = 1, Value = 2 });
+        Assert.Contains("\"value\":1", json, StringComparison.Ordinal);
+        Assert.Contains("\"Value\":2", json, StringComparison.Ordinal);
+
+        var back = JsonUtil.FromJson<Twins>(json)!;
+        Assert.Equal((1, 2), (back.value, back.Value));
+
+        // Other letter case still finds a member, and a member without a twin is found whatever its case.
+        var loose = JsonUtil.FromJson<Twins>("{\"OTHER\":\"o\",\"vALUE\":5}")!;
+        Assert.Equal("o", loose.Other);
+        Assert.Equal(5, loose.value + loose.Value);
+    }
+
+    [Theory]
+    // Offsets of year 1 are the zones' local mean times (+07:06, +05:42, -04:57).
+    [InlineData("Asia/Ho_Chi_Minh", "0001-01-01 00:00:00+07:")]
+    [InlineData("Asia/Kathmandu", "0001-01-01 00:00:00+05:")]
+    [InlineData("America/New_York", "0001-01-01 00:00:00-04:")]
+    [InlineData("UTC", "0001-01-01 00:00:00+00:00")]
+    public void An_unset_date_is_written_and_read_back_in_every_zone(string zone, string expected)
+    {
+        WithLocalZone(zone, () =>
+        {
+            // A record whose date was never set is saved and read like any other.
+            var json = JsonUtil.ToJson(new Holder { Number = 1 });
+            Assert.True(json.Contains("\"when\":\"" + expected, StringComparison.Ordinal), json);
+            Assert.Equal(DateTime.MinValue.Ticks, JsonUtil.FromJson<Holder>(json)!.when.Ticks);
+
+            // The text of a stored file from such a zone reads here too, in any zone.
+            var stored = JsonUtil.FromJson<Holder>("{\"when\":\"0001-01-01 00:00:00+07:00\"}")!;
+            Assert.Equal(DateTime.MinValue.Date, stored.when.Date);
+            Assert.Equal(DateTimeOffset.MinValue, JsonUtil.FromJson<DateTimeOffset>("\"0001-01-01 00:00:00+07:00\""));
+        });
+    }
+
+    [Fact]
+    public void The_last_date_is_written_and_read_back_west_of_utc()
+    {
+        WithLocalZone("America/Los_Angeles", () =>
+        {
+            var json = JsonUtil.ToJson(DateTime.MaxValue);
+            Assert.Equal("\"9999-12-31 23:59:59-08:00\"", json);
+            Assert.Equal(DateTime.MaxValue.AddTicks(-9_999_999), JsonUtil.FromJson<DateTime>(json));
+            Assert.Equal(DateTimeOffset.MaxValue.Date, JsonUtil.FromJson<DateTimeOffset>("\"9999-12-31 23:59:59-08:00\"").Date);
+        });
+    }
+
     /// <summary>Runs <paramref name="body"/> with another local time zone (switchable in-process on Unix only).</summary>
     private static void WithLocalZone(string zone, Action body)
     {

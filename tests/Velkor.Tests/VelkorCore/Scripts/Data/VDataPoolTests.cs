@@ -130,6 +130,8 @@ public class VDataPoolTests
     [InlineData("[1,2,3]")]
     [InlineData("\"just text\"")]
     [InlineData("{\"a\":\"1\",\"b\":5,\"c\":null,\"d\":\"\\\"kept\\\"\",\"e\":{\"x\":1}}")]
+    // Valid JSON whose texts hold escaped halves of surrogate pairs, in a value and in a name.
+    [InlineData("{\"a\":\"1\",\"b\":5,\"f\":\"\\uD800\",\"\\uDC00g\":\"2\",\"d\":\"\\\"kept\\\"\"}")]
     public void Bad_store_files_lose_only_what_is_unreadable_and_the_kit_starts(string content)
     {
         using var run = new KitRun();
@@ -161,6 +163,8 @@ public class VDataPoolTests
             Assert.False(pool.HasKey("c"));
             Assert.False(pool.HasKey("e"));
             Assert.True(run.Logged(LogLevel.Warning, "Stored value unreadable, dropped: b"));
+            Assert.False(pool.HasKey("f"));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(run.StoreFile)!, "Data.txt.damaged-*"));
         }
 
         // The kit works on: a value saved now reaches the file at the next stop.
