@@ -97,6 +97,7 @@ internal sealed class KitRun : IDisposable
         VFile.ResetDataPath();
         VDataPool.ResetInstance();
         VPlayerInfoRepo.ResetCache();
+        VelkorConfig.Reset();
         VDeviceInfoRepo.AndroidIdSource = () => null;
         VDeviceInfoRepo.AdvertisingIdSource = () => null;
     }

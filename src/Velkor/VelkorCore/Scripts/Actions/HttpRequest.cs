@@ -39,6 +39,9 @@ public class HttpRequest : StartAction, IStartAction<string>
 
     public Version HttpVersion { get; set; } = System.Net.HttpVersion.Version11;
 
+    /// <summary>The largest response body read, in bytes; a larger one fails the exchange. None: no limit.</summary>
+    public long? MaxResponseBytes { get; set; }
+
     public override Exception? Exception => exception;
 
     public override bool Done => isDone;
@@ -74,12 +77,8 @@ public class HttpRequest : StartAction, IStartAction<string>
             }
 
             using var cancel = new CancellationTokenSource(Timeout);
-            response = Client.Send(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
-            string body;
-            using (var reader = new StreamReader(response.Content.ReadAsStream(cancel.Token), Encoding.UTF8))
-            {
-                body = reader.ReadToEnd();
-            }
+            response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            var body = ReadBody(response, MaxResponseBytes, cancel.Token);
 
             if (!response.IsSuccessStatusCode)
             {
@@ -105,6 +104,37 @@ public class HttpRequest : StartAction, IStartAction<string>
     {
         Invoke();
         return Result;
+    }
+
+    /// <summary>
+    /// The response body as text, read under the exchange's cancellation (a body that stalls ends with the time-out)
+    /// and refused as soon as it exceeds <paramref name="maxBytes"/>.
+    /// </summary>
+    private static string ReadBody(HttpResponseMessage response, long? maxBytes, CancellationToken cancel)
+    {
+        var limit = maxBytes ?? long.MaxValue;
+        if (response.Content.Headers.ContentLength is { } length && length > limit)
+        {
+            throw new VSdkException("The answer holds " + length + " bytes, more than the " + limit + " accepted");
+        }
+
+        using var stream = response.Content.ReadAsStream(cancel);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.ReadAsync(chunk, cancel).AsTask().GetAwaiter().GetResult()) > 0)
+        {
+            if (buffer.Length + read > limit)
+            {
+                throw new VSdkException("The answer holds more than the " + limit + " bytes accepted");
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        buffer.Position = 0;
+        using var reader = new StreamReader(buffer, Encoding.UTF8);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The address to send to: absolute, HTTPS, or HTTP to a loopback address only.</summary>

@@ -111,6 +111,12 @@ public static class VPlayerInfoRepo
         }
     }
 
+    /// <summary>The player's A/B variable: the running test of the configuration in force.</summary>
+    public static string? AbTestingVariable => VelkorConfig.RunningAbTesting;
+
+    /// <summary>The player's A/B value: the keys under test with their values (a:1_b:x).</summary>
+    public static string AbTestingValue => VelkorConfig.AbTestingString;
+
     /// <summary>Forgets every cached value, so the next access loads from the store (tests, a new store).</summary>
     internal static void ResetCache()
     {
