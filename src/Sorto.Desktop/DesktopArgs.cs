@@ -10,7 +10,8 @@ internal sealed class DesktopArgs
           --screenshot FILE   run the frames of --frames (default 10), write the window as a PNG, exit
           --frames N          run N frames and exit
           --gallery           open the interface gallery instead of the game
-          --scene NAME        open a scene: "demo", "window-check" or a content scene key
+          --scene NAME        open a scene: "demo", "window-check", "update-forced", "update-suggested"
+                              (the kit's update prompt) or a content scene key
           --hidden            open the window hidden (for tests)
           --size WxH          window size in pixels (default 540x960)
           --resize WxH        resize the window to WxH after two frames (tests of layout on resize)

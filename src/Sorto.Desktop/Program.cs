@@ -95,6 +95,9 @@ internal static class Program
                 return true;
             case "gallery":
                 return LoadContentScene(host, GalleryScene.Key);
+            case UpdatePromptScene.ForcedKey or UpdatePromptScene.SuggestedKey:
+                UpdatePromptScene.Build(host, forced: scene == UpdatePromptScene.ForcedKey);
+                return true;
             case "game":
                 // The game has no entry point yet: show the demo until it does.
                 Console.WriteLine("Sorto: the game is not wired in yet; showing the demo scene.");
