@@ -47,6 +47,7 @@ public sealed class LogStore : IDisposable
             CREATE UNIQUE INDEX IF NOT EXISTS logs_uuid ON logs(channel, uuid) WHERE uuid IS NOT NULL;
             CREATE INDEX IF NOT EXISTS logs_event ON logs(event);
             CREATE INDEX IF NOT EXISTS logs_device ON logs(device_id);
+            CREATE INDEX IF NOT EXISTS logs_received ON logs(received_at);
             CREATE TABLE IF NOT EXISTS config_requests (
               id INTEGER PRIMARY KEY AUTOINCREMENT,
               received_at INTEGER NOT NULL,
@@ -76,28 +77,66 @@ public sealed class LogStore : IDisposable
     public IReadOnlyList<StoredLog> Latest(int limit = 100, string? eventName = null, string? deviceId = null, string? channel = null) =>
         Query(limit, eventName, deviceId, channel, newestFirst: true);
 
+    /// <summary>Newest logs first that pass the filter.</summary>
+    internal IReadOnlyList<StoredLog> Latest(LogFilter filter) => Latest(filter.Limit, filter.Event, filter.Device, filter.Channel);
+
     /// <summary>Every log in order of arrival, optionally only of one event, one device and one channel.</summary>
     public IReadOnlyList<StoredLog> All(string? eventName = null, string? deviceId = null, string? channel = null) =>
         Query(-1, eventName, deviceId, channel, newestFirst: false);
 
-    /// <summary>Stored logs and duplicate arrivals per event, optionally of one device, by event name.</summary>
+    /// <summary>Stored logs per channel and duplicate arrivals per event, optionally of one device, by event name.</summary>
     public IReadOnlyList<EventCount> CountsByEvent(string? deviceId = null)
     {
         lock (gate)
         {
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT event, COUNT(*), SUM(times_received - 1) FROM logs WHERE ($device IS NULL OR device_id = $device) GROUP BY event ORDER BY event";
+            command.CommandText = """
+                SELECT event, SUM(channel = 'main'), SUM(channel = 'test'), SUM(times_received - 1) FROM logs
+                WHERE ($device IS NULL OR device_id = $device) GROUP BY event ORDER BY event
+                """;
             command.Parameters.AddWithValue("$device", (object?)deviceId ?? DBNull.Value);
             using var reader = command.ExecuteReader();
             var counts = new List<EventCount>();
             while (reader.Read())
             {
-                counts.Add(new EventCount(reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
+                counts.Add(new EventCount(reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2), reader.GetInt64(3)));
             }
 
             return counts;
         }
     }
+
+    /// <summary>Logs stored per 10 seconds by channel, in the <paramref name="slots"/> slots up to now.</summary>
+    public ArrivalCounts Arrivals(int slots = 60)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(slots, 1);
+        var slot = (long)ArrivalCounts.Slot.TotalMilliseconds;
+        var end = (clock.GetUtcNow().ToUnixTimeMilliseconds() / slot + 1) * slot;
+        var start = end - slots * slot;
+        var main = new long[slots];
+        var test = new long[slots];
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                SELECT channel, (received_at - $start) / $slot, COUNT(*) FROM logs
+                WHERE received_at >= $start AND received_at < $end GROUP BY 1, 2
+                """;
+            command.Parameters.AddWithValue("$start", start);
+            command.Parameters.AddWithValue("$end", end);
+            command.Parameters.AddWithValue("$slot", slot);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                (reader.GetString(0) == WireFormat.TestChannel ? test : main)[reader.GetInt64(1)] = reader.GetInt64(2);
+            }
+        }
+
+        return new ArrivalCounts(DateTimeOffset.FromUnixTimeMilliseconds(end), main, test);
+    }
+
+    /// <summary>The log with this row number, or none.</summary>
+    public StoredLog? Find(long id) => Query(1, null, null, null, newestFirst: true, id).FirstOrDefault();
 
     /// <summary>Newest configuration requests first.</summary>
     public IReadOnlyList<ConfigRequestRecord> LatestConfigRequests(int limit = 20)
@@ -192,15 +231,16 @@ public sealed class LogStore : IDisposable
         }
     }
 
-    private List<StoredLog> Query(int limit, string? eventName, string? deviceId, string? channel, bool newestFirst)
+    private List<StoredLog> Query(int limit, string? eventName, string? deviceId, string? channel, bool newestFirst, long? id = null)
     {
         lock (gate)
         {
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT " + Columns + " FROM logs WHERE ($event IS NULL OR event = $event) AND ($device IS NULL OR device_id = $device) AND ($channel IS NULL OR channel = $channel) ORDER BY id " + (newestFirst ? "DESC" : "ASC") + " LIMIT $limit";
+            command.CommandText = "SELECT " + Columns + " FROM logs WHERE ($event IS NULL OR event = $event) AND ($device IS NULL OR device_id = $device) AND ($channel IS NULL OR channel = $channel) AND ($id IS NULL OR id = $id) ORDER BY id " + (newestFirst ? "DESC" : "ASC") + " LIMIT $limit";
             command.Parameters.AddWithValue("$event", (object?)eventName ?? DBNull.Value);
             command.Parameters.AddWithValue("$device", (object?)deviceId ?? DBNull.Value);
             command.Parameters.AddWithValue("$channel", (object?)channel ?? DBNull.Value);
+            command.Parameters.AddWithValue("$id", (object?)id ?? DBNull.Value);
             command.Parameters.AddWithValue("$limit", limit);
             using var reader = command.ExecuteReader();
             var list = new List<StoredLog>();

@@ -1,4 +1,5 @@
 using Kovra.PublisherServer;
+using Microsoft.AspNetCore.Connections;
 
 PublisherServerOptions options;
 try
@@ -18,8 +19,29 @@ if (options.ShowHelp)
     return 0;
 }
 
-await using var host = await PublisherServerHost.StartAsync(options).ConfigureAwait(false);
-Console.WriteLine("Publisher server at " + host.BaseUrl + "/  (configuration " + (options.ConfigPath ?? "none") + ", logs " + (options.DatabasePath ?? "in memory") + ")");
-Console.WriteLine("Ctrl+C stops it.");
-await host.WaitForShutdownAsync().ConfigureAwait(false);
+PublisherServerHost host;
+try
+{
+    host = await PublisherServerHost.StartAsync(options).ConfigureAwait(false);
+}
+catch (IOException e)
+{
+    Console.Error.WriteLine("cannot listen on " + options.Url + ": "
+        + (e.InnerException is AddressInUseException ? "the address is in use by another program" : e.Message));
+    return 2;
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+await using (host.ConfigureAwait(false))
+{
+    Console.WriteLine("Publisher server at " + host.BaseUrl + "/  (configuration " + (DashboardPage.ShownPath(options.ConfigPath) ?? "none")
+        + ", logs " + (options.DatabasePath ?? "in memory") + ")");
+    Console.WriteLine("Ctrl+C stops it.");
+    await host.WaitForShutdownAsync().ConfigureAwait(false);
+}
+
 return 0;

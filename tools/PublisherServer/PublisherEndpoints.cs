@@ -29,6 +29,7 @@ internal sealed class PublisherEndpoints
 
     public void Map(WebApplication app)
     {
+        app.Use(RequestGate.InvokeAsync);
         app.MapPost(PublisherPaths.Config, HandleConfigAsync);
         app.MapPost(PublisherPaths.SingleLog, context => HandleSingleAsync(context, WireFormat.MainChannel));
         app.MapPost(PublisherPaths.TestSingleLog, context => HandleSingleAsync(context, WireFormat.TestChannel));
@@ -37,6 +38,7 @@ internal sealed class PublisherEndpoints
         app.MapGet(PublisherPaths.Switches, context => WriteAsync(context, 200, JsonType, SwitchesJson()));
         app.MapPost(PublisherPaths.Switches, HandleSwitchesAsync);
         app.MapGet(PublisherPaths.Logs, HandleLogListAsync);
+        app.MapGet(PublisherPaths.Logs + "/{id:long}", HandleOneLogAsync);
         app.MapDelete(PublisherPaths.Logs, context =>
         {
             store.Clear();
@@ -185,29 +187,14 @@ internal sealed class PublisherEndpoints
 
     private Task HandleLogListAsync(HttpContext context)
     {
-        var query = context.Request.Query;
-        var logs = store.Latest(Limit(query["limit"]), Filter(query["event"]), Filter(query["device"]), Filter(query["channel"]));
+        var logs = store.Latest(LogFilter.FromQuery(context.Request.Query));
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartArray();
             foreach (var log in logs)
             {
-                writer.WriteStartObject();
-                writer.WriteNumber("id", log.Id);
-                writer.WriteString("channel", log.Channel);
-                writer.WriteString("event", log.Event);
-                writer.WriteNumber("clientSendTime", log.ClientSendTime);
-                writer.WriteNumber("receivedAt", log.ReceivedAt.ToUnixTimeMilliseconds());
-                writer.WriteString("packageName", log.PackageName);
-                writer.WriteString("platform", log.Platform);
-                writer.WriteString("URL", log.Url);
-                writer.WriteString("deviceId", log.DeviceId);
-                writer.WriteString("uuid", log.Uuid);
-                writer.WriteNumber("timesReceived", log.TimesReceived);
-                writer.WritePropertyName("data");
-                log.Fields.WriteTo(writer);
-                writer.WriteEndObject();
+                WriteLog(writer, log);
             }
 
             writer.WriteEndArray();
@@ -216,18 +203,52 @@ internal sealed class PublisherEndpoints
         return WriteAsync(context, 200, JsonType, buffer.ToArray());
     }
 
+    private Task HandleOneLogAsync(HttpContext context)
+    {
+        var id = long.Parse((string)context.Request.RouteValues["id"]!, CultureInfo.InvariantCulture);
+        if (store.Find(id) is not { } log)
+        {
+            return WriteAsync(context, 404, TextType, Encoding.UTF8.GetBytes("no log " + id.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            WriteLog(writer, log);
+        }
+
+        return WriteAsync(context, 200, JsonType, buffer.ToArray());
+    }
+
+    private static void WriteLog(Utf8JsonWriter writer, StoredLog log)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("id", log.Id);
+        writer.WriteString("channel", log.Channel);
+        writer.WriteString("event", log.Event);
+        writer.WriteNumber("clientSendTime", log.ClientSendTime);
+        writer.WriteNumber("receivedAt", log.ReceivedAt.ToUnixTimeMilliseconds());
+        writer.WriteString("packageName", log.PackageName);
+        writer.WriteString("platform", log.Platform);
+        writer.WriteString("URL", log.Url);
+        writer.WriteString("deviceId", log.DeviceId);
+        writer.WriteString("uuid", log.Uuid);
+        writer.WriteNumber("timesReceived", log.TimesReceived);
+        writer.WritePropertyName("data");
+        log.Fields.WriteTo(writer);
+        writer.WriteEndObject();
+    }
+
     private Task HandlePageAsync(HttpContext context)
     {
-        var query = context.Request.Query;
-        var html = DashboardPage.Render(store, switches.Current, configPath, Filter(query["event"]), Filter(query["device"]), Limit(query["limit"]));
+        var html = DashboardPage.Render(store, switches.Current, configPath, LogFilter.FromQuery(context.Request.Query));
         return WriteAsync(context, 200, "text/html; charset=utf-8", Encoding.UTF8.GetBytes(html));
     }
 
     /// <summary>
-    /// Applies the latency and the drawn failure. Returns none when the request has been dealt with
-    /// (refused, reset or left hanging); otherwise the failure that remains for the reply (none or malformed).
+    /// Applies the latency and the drawn failure, then reads the body. Returns none when the request has been dealt
+    /// with (refused, reset or left hanging); otherwise the failure that remains for the reply (none or malformed).
     /// </summary>
-    /// <summary>Applies the failure switches, then reads the body; none when the request has been answered already.</summary>
     private async Task<(FailureMode Failure, byte[] Body)?> BeginAsync(HttpContext context, bool isConfig)
     {
         var failure = await ApplyFailureAsync(context, isConfig).ConfigureAwait(false);
@@ -358,9 +379,4 @@ internal sealed class PublisherEndpoints
 
         return buffer.ToArray();
     }
-
-    private static string? Filter(string? value) => string.IsNullOrEmpty(value) ? null : value;
-
-    private static int Limit(string? value) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var limit) ? Math.Clamp(limit, 1, 1000) : 100;
 }

@@ -46,7 +46,10 @@ public sealed class PublisherServerHost : IAsyncDisposable
     /// <summary>The options the host was started with.</summary>
     public PublisherServerOptions Options { get; }
 
-    /// <summary>Starts listening and returns once the server accepts connections. Only loopback addresses are accepted.</summary>
+    /// <summary>
+    /// Starts listening and returns once the server accepts connections. Only loopback addresses are accepted
+    /// (<see cref="ArgumentException"/> otherwise); an address another program holds throws <see cref="IOException"/>.
+    /// </summary>
     public static async Task<PublisherServerHost> StartAsync(PublisherServerOptions? options = null, CancellationToken cancellationToken = default)
     {
         options ??= new PublisherServerOptions();
@@ -58,10 +61,16 @@ public sealed class PublisherServerHost : IAsyncDisposable
             ContentRootPath = AppContext.BaseDirectory,
             EnvironmentName = Environments.Production,
         });
+        // The address and everything else come from the options alone: no settings file beside the program
+        // and no ASPNETCORE_URLS, URLS, HTTP_PORTS or Kestrel__Endpoints__... variable may open another port.
+        builder.Configuration.Sources.Clear();
+        builder.Configuration.AddInMemoryCollection();
         builder.Logging.ClearProviders();
         if (options.LogToConsole)
         {
-            builder.Logging.AddSimpleConsole(c => c.SingleLine = true).SetMinimumLevel(LogLevel.Warning);
+            // A failed start is reported by the caller in one line; the host's own report is a stack trace.
+            builder.Logging.AddSimpleConsole(c => c.SingleLine = true).SetMinimumLevel(LogLevel.Warning)
+                .AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         }
 
         if (!options.StopOnProcessSignals)
@@ -79,8 +88,17 @@ public sealed class PublisherServerHost : IAsyncDisposable
             Action<string>? trace = options.LogToConsole ? line => Console.WriteLine(DateTime.Now.ToString("HH:mm:ss ", System.Globalization.CultureInfo.InvariantCulture) + line) : null;
             new PublisherEndpoints(logs, switches, options.ConfigPath, trace, app.Lifetime.ApplicationStopping).Map(app);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new PublisherServerHost(app, new Uri(address), logs, switches, options);
+            var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
+            foreach (var bound in addresses)
+            {
+                if (!PublisherServerOptions.IsLoopback(bound))
+                {
+                    await app.StopAsync(CancellationToken.None).ConfigureAwait(false);
+                    PublisherServerOptions.CheckLoopback(bound);
+                }
+            }
+
+            return new PublisherServerHost(app, new Uri(addresses[0]), logs, switches, options);
         }
         catch
         {

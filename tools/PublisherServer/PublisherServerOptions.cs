@@ -146,12 +146,27 @@ public sealed record PublisherServerOptions
     public static void CheckLoopback(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        var loopback = Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            && (uri.IsLoopback || (IPAddress.TryParse(uri.Host, out var address) && IPAddress.IsLoopback(address)));
-        if (!loopback)
+        if (!IsLoopback(url))
         {
             throw new ArgumentException("the server listens on this machine only (127.0.0.1, [::1] or localhost), not on " + url);
         }
+    }
+
+    /// <summary>Whether the address names this machine only: 127.x.x.x, ::1 or localhost.</summary>
+    public static bool IsLoopback(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && IsLoopbackHost(uri.Host);
+
+    /// <summary>Whether a host name or address (IPv6 with or without brackets) names this machine only.</summary>
+    public static bool IsLoopbackHost(string host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        var bare = host.StartsWith('[') && host.EndsWith(']') ? host[1..^1] : host;
+        return IPAddress.TryParse(bare, out var address) && IPAddress.IsLoopback(address);
     }
 
     private static int ParseInt(string name, string text) =>

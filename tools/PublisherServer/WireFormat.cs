@@ -121,11 +121,6 @@ internal static class WireFormat
             throw new FormatException("properties must be a JSON object");
         }
 
-        if (!properties.TryGetProperty("deviceId", out var deviceId) || deviceId.ValueKind != JsonValueKind.String)
-        {
-            throw new FormatException("properties.deviceId must be a text");
-        }
-
         // A self-defined property may replace any of these with a value of its own type, but never removes one.
         foreach (var name in DeviceProperties)
         {
@@ -135,7 +130,9 @@ internal static class WireFormat
             }
         }
 
-        return (deviceId.GetString()!, packageName, running);
+        // The device's place in a test comes from its id as text; an id replaced by a number, say, is taken as written.
+        var deviceId = properties.GetProperty("deviceId");
+        return (deviceId.ValueKind == JsonValueKind.String ? deviceId.GetString()! : deviceId.GetRawText(), packageName, running);
     }
 
     /// <summary>Checks the body of a single-log post.</summary>
