@@ -4,8 +4,16 @@ using System.Text;
 namespace Kovra.PublisherServer.Tests;
 
 /// <summary>A body sent without a length, in chunks, so the server only learns its size by reading it.</summary>
-internal sealed class ChunkedContent(string text) : HttpContent
+internal sealed class ChunkedContent : HttpContent
 {
+    private readonly string text;
+
+    public ChunkedContent(string text)
+    {
+        this.text = text;
+        Headers.ContentType = new("application/json");
+    }
+
     protected override async Task SerializeToStreamAsync(Stream stream, TransportContext? context)
     {
         var bytes = Encoding.UTF8.GetBytes(text);

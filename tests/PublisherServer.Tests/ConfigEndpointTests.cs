@@ -96,8 +96,7 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
     [InlineData("""{"runningAbTesting":5,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":"d"}}""", "runningAbTesting must be a text")]
     [InlineData("""{"runningAbTesting":null,"abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":"d"}}""", "packageName is missing")]
     [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":[]}""", "properties must be a JSON object")]
-    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"level":1}}""", "properties.deviceId must be a text")]
-    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":7}}""", "properties.deviceId must be a text")]
+    [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{},"properties":{"deviceId":7}}""", "properties.platform is missing")]
     [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":"a:1","campaignMeta":{},"properties":{"deviceId":"d"}}""", "abTestingConfigs must be a JSON object")]
     [InlineData("""{"runningAbTesting":null,"packageName":"p","abTestingConfigs":{},"campaignMeta":{"x":1},"properties":{"deviceId":"d"}}""", "campaignMeta values must be true or false")]
     public async Task A_request_not_of_the_wire_form_is_refused_with_its_reason(string body, string reason)
@@ -123,6 +122,26 @@ public sealed class ConfigEndpointTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Equal("d", host.Logs.LatestConfigRequests().Single().DeviceId);
+    }
+
+    [Theory]
+    [InlineData("12345", "12345")]
+    [InlineData("12345.0", "12345.0")]
+    [InlineData("null", "null")]
+    [InlineData("""{"id":"d"}""", """{"id":"d"}""")]
+    [InlineData("true", "true")]
+    public async Task A_self_defined_device_id_of_another_type_is_answered_and_places_the_device_by_its_json_text(string value, string shownId)
+    {
+        var body = JsonNode.Parse(Wire.ConfigRequest("d"))!;
+        body["properties"]!["deviceId"] = JsonNode.Parse(value);
+        var (_, asText) = await PostAsync(Wire.ConfigRequest(shownId));
+
+        var (status, answer) = await PostAsync(body.ToJsonString());
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal(asText.RootElement.GetRawText(), answer.RootElement.GetRawText());
+        var requests = host.Logs.LatestConfigRequests();
+        Assert.Equal((shownId, requests[1].Group), (requests[0].DeviceId, requests[0].Group));
     }
 
     [Theory]

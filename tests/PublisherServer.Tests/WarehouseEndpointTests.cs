@@ -120,7 +120,9 @@ public sealed class WarehouseEndpointTests : IAsyncLifetime
     {
         byte[] body = [.. "{\"event\":\""u8, 0xFF, 0xFE, .. "\"}"u8];
 
-        using var response = await client.PostAsync(path, new ByteArrayContent(body));
+        using var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new("application/json");
+        using var response = await client.PostAsync(path, content);
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal("body holds text that is not valid Unicode", await response.Content.ReadAsStringAsync());
@@ -158,7 +160,7 @@ public sealed class WarehouseEndpointTests : IAsyncLifetime
         var main = host.Logs.All(channel: "main");
         Assert.Equal([2, 1, 1], main.Select(l => l.TimesReceived));
         Assert.Equal(1, Assert.Single(host.Logs.All(channel: "test")).TimesReceived);
-        Assert.Equal(new EventCount("v_sdk_ads_data", 4, 1), Assert.Single(host.Logs.CountsByEvent()));
+        Assert.Equal(new EventCount("v_sdk_ads_data", 3, 1, 1), Assert.Single(host.Logs.CountsByEvent()));
     }
 
     [Theory]
