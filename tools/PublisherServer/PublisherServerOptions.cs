@@ -92,7 +92,7 @@ public sealed record PublisherServerOptions
             {
                 case "--help" or "-h": options = options with { ShowHelp = true }; break;
                 case "--quiet": options = options with { LogToConsole = false }; break;
-                case "--urls": options = options with { Url = value.Split(';')[0] }; break;
+                case "--urls": options = options with { Url = FirstUrl(value) }; break;
                 case "--config": options = options with { ConfigPath = value }; break;
                 case "--db": options = options with { DatabasePath = value }; break;
                 case "--seed": options = options with { Seed = ParseInt(name, value) }; break;
@@ -167,6 +167,18 @@ public sealed record PublisherServerOptions
 
         var bare = host.StartsWith('[') && host.EndsWith(']') ? host[1..^1] : host;
         return IPAddress.TryParse(bare, out var address) && IPAddress.IsLoopback(address);
+    }
+
+    /// <summary>The first of addresses separated by ';', once every one of them is checked to be on this machine.</summary>
+    private static string FirstUrl(string urls)
+    {
+        var all = urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var url in all)
+        {
+            CheckLoopback(url);
+        }
+
+        return all.Length > 0 ? all[0] : throw new ArgumentException("--urls needs an address");
     }
 
     private static int ParseInt(string name, string text) =>
