@@ -80,7 +80,7 @@ internal static class DashboardPage
     {
         var counts = store.CountsByEvent(filter.Device);
         html.Append("<h2>Logs per event").Append(filter.Device is null ? "" : " of device " + E(filter.Device)).Append("</h2>\n");
-        html.Append("<table class=\"counts\"><tr><th>event</th><th class=\"n\">main</th><th class=\"n\">test</th><th class=\"n\">duplicate arrivals</th></tr>\n");
+        html.Append("<table id=\"counts\"><tr><th>event</th><th class=\"n\">main</th><th class=\"n\">test</th><th class=\"n\">duplicate arrivals</th></tr>\n");
         foreach (var count in counts)
         {
             html.Append("<tr><td><a href=\"").Append(E((filter with { Event = count.Event }).PageLink())).Append("\">").Append(E(count.Event)).Append("</a></td>");
@@ -103,7 +103,7 @@ internal static class DashboardPage
         html.Append("<h2>Latest logs").Append(filter.Channel is null ? "" : " on the " + filter.Channel + " channel")
             .Append(filter.Event is null ? "" : " of " + E(filter.Event)).Append("</h2>\n");
         html.Append("""
-            <table class="logs"><colgroup><col style="width:4em"><col style="width:7.5em"><col style="width:3.6em"><col style="width:11em"><col style="width:7.5em"><col style="width:9em"><col style="width:10em"><col style="width:4em"><col></colgroup>
+            <table class="logs" id="logs"><colgroup><col style="width:4em"><col style="width:7.5em"><col style="width:3.6em"><col style="width:11em"><col style="width:7.5em"><col style="width:9em"><col style="width:10em"><col style="width:4em"><col></colgroup>
             <tr><th>#</th><th>received (UTC)</th><th>channel</th><th>event</th><th>created (UTC)</th><th>device</th><th>uuid</th><th>arrivals</th><th>fields</th></tr>
 
             """);
@@ -138,7 +138,7 @@ internal static class DashboardPage
     {
         html.Append("""
             <h2>Latest configuration requests</h2>
-            <table class="logs"><colgroup><col style="width:7.5em"><col style="width:10em"><col style="width:10em"><col style="width:8em"><col style="width:6em"><col></colgroup>
+            <table class="logs" id="config-requests"><colgroup><col style="width:7.5em"><col style="width:10em"><col style="width:10em"><col style="width:8em"><col style="width:6em"><col></colgroup>
             <tr><th>received (UTC)</th><th>device</th><th>package</th><th>test</th><th>group</th><th>request</th></tr>
 
             """);
