@@ -18,6 +18,17 @@ if [ ${#need[@]} -gt 0 ]; then
   fi
 fi
 
+# The publisher server's page is tested in headless chromium (found on PATH, or at $CHROMIUM).
+# Without it, and without root to install it, that one test is skipped and says so.
+if [ -z "${CHROMIUM:-}" ] && ! command -v chromium >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ]; then
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends chromium >/dev/null
+  else
+    echo "The page's browser test needs chromium (sudo apt-get install chromium); it is skipped." >&2
+  fi
+fi
+
 dotnet build Sorto.slnx -c Release -nologo -v quiet
 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet test Sorto.slnx -c Release --no-build -nologo "$@"
