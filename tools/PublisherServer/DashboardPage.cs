@@ -28,7 +28,7 @@ internal static class DashboardPage
         td,th{border:1px solid #ccc;padding:.25em .45em;text-align:left;vertical-align:top}
         th{background:#f3f3f3} td.n,th.n{text-align:right}
         table.logs{width:100%;table-layout:fixed}
-        table.logs td{overflow-wrap:anywhere}
+        table.logs td{overflow-wrap:anywhere} .t{white-space:nowrap}
         details summary{cursor:pointer;font-family:monospace;white-space:nowrap;overflow:hidden;text-overflow:ellipsis}
         details[open] summary{white-space:normal}
         pre{margin:.3em 0 0;white-space:pre-wrap;overflow-wrap:anywhere;font-size:12px}
@@ -103,17 +103,17 @@ internal static class DashboardPage
         html.Append("<h2>Latest logs").Append(filter.Channel is null ? "" : " on the " + filter.Channel + " channel")
             .Append(filter.Event is null ? "" : " of " + E(filter.Event)).Append("</h2>\n");
         html.Append("""
-            <table class="logs" id="logs"><colgroup><col style="width:4em"><col style="width:7.5em"><col style="width:3.6em"><col style="width:11em"><col style="width:7.5em"><col style="width:9em"><col style="width:10em"><col style="width:4em"><col></colgroup>
+            <table class="logs" id="logs"><colgroup><col style="width:3.6em"><col style="width:7.2em"><col style="width:4.6em"><col style="width:11em"><col style="width:7.2em"><col style="width:9em"><col style="width:10em"><col style="width:5.2em"><col></colgroup>
             <tr><th>#</th><th>received (UTC)</th><th>channel</th><th>event</th><th>created (UTC)</th><th>device</th><th>uuid</th><th>arrivals</th><th>fields</th></tr>
 
             """);
         foreach (var log in logs)
         {
             html.Append("<tr><td>").Append(log.Id.ToString(CultureInfo.InvariantCulture))
-                .Append("</td><td>").Append(E(Time(log.ReceivedAt)))
+                .Append("</td><td>").Append(Time(log.ReceivedAt))
                 .Append("</td><td class=\"").Append(E(log.Channel)).Append("\">").Append(E(log.Channel))
                 .Append("</td><td class=\"event\"><a href=\"").Append(E((filter with { Event = log.Event }).PageLink())).Append("\">").Append(E(log.Event)).Append("</a>")
-                .Append("</td><td>").Append(E(Time(DateTimeOffset.FromUnixTimeMilliseconds(log.ClientSendTime))))
+                .Append("</td><td>").Append(Time(DateTimeOffset.FromUnixTimeMilliseconds(log.ClientSendTime)))
                 .Append("</td><td>");
             if (log.DeviceId is not null)
             {
@@ -138,13 +138,13 @@ internal static class DashboardPage
     {
         html.Append("""
             <h2>Latest configuration requests</h2>
-            <table class="logs" id="config-requests"><colgroup><col style="width:7.5em"><col style="width:10em"><col style="width:10em"><col style="width:8em"><col style="width:6em"><col></colgroup>
+            <table class="logs" id="config-requests"><colgroup><col style="width:7.2em"><col style="width:10em"><col style="width:10em"><col style="width:8em"><col style="width:6em"><col></colgroup>
             <tr><th>received (UTC)</th><th>device</th><th>package</th><th>test</th><th>group</th><th>request</th></tr>
 
             """);
         foreach (var request in store.LatestConfigRequests())
         {
-            html.Append("<tr><td>").Append(E(Time(request.ReceivedAt)))
+            html.Append("<tr><td>").Append(Time(request.ReceivedAt))
                 .Append("</td><td>").Append(E(request.DeviceId))
                 .Append("</td><td>").Append(E(request.PackageName ?? ""))
                 .Append("</td><td>").Append(E(request.Test ?? ""))
@@ -188,7 +188,10 @@ internal static class DashboardPage
 
     private static string Kilobytes(int bytes) => Math.Ceiling(bytes / 1024.0).ToString(CultureInfo.InvariantCulture);
 
-    private static string Time(DateTimeOffset time) => time.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+    /// <summary>The date and the time of day, each kept on one line.</summary>
+    private static string Time(DateTimeOffset time) =>
+        "<span class=\"t\">" + time.UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + "</span> <span class=\"t\">"
+        + time.UtcDateTime.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + "</span>";
 
     private static string Shorten(string text, int length) => text.Length <= length ? text : Cut(text, length) + "…";
 
