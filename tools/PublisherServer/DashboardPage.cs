@@ -103,7 +103,7 @@ internal static class DashboardPage
         html.Append("<h2>Latest logs").Append(filter.Channel is null ? "" : " on the " + filter.Channel + " channel")
             .Append(filter.Event is null ? "" : " of " + E(filter.Event)).Append("</h2>\n");
         html.Append("""
-            <table class="logs" id="logs"><colgroup><col style="width:3.6em"><col style="width:7.2em"><col style="width:4.6em"><col style="width:11em"><col style="width:7.2em"><col style="width:9em"><col style="width:10em"><col style="width:5.2em"><col></colgroup>
+            <table class="logs" id="logs"><colgroup><col style="width:3.6em"><col style="width:7.8em"><col style="width:4.6em"><col style="width:12.5em"><col style="width:7.8em"><col style="width:9em"><col style="width:10em"><col style="width:5.2em"><col></colgroup>
             <tr><th>#</th><th>received (UTC)</th><th>channel</th><th>event</th><th>created (UTC)</th><th>device</th><th>uuid</th><th>arrivals</th><th>fields</th></tr>
 
             """);
@@ -138,7 +138,7 @@ internal static class DashboardPage
     {
         html.Append("""
             <h2>Latest configuration requests</h2>
-            <table class="logs" id="config-requests"><colgroup><col style="width:7.2em"><col style="width:10em"><col style="width:10em"><col style="width:8em"><col style="width:6em"><col></colgroup>
+            <table class="logs" id="config-requests"><colgroup><col style="width:7.8em"><col style="width:10em"><col style="width:10em"><col style="width:8em"><col style="width:6em"><col></colgroup>
             <tr><th>received (UTC)</th><th>device</th><th>package</th><th>test</th><th>group</th><th>request</th></tr>
 
             """);
