@@ -2,7 +2,7 @@ namespace Velkor;
 
 /// <summary>
 /// An end action that runs its base action again after a period: what repeating and scheduled actions share.
-/// They differ only in when the period starts counting (see <see cref="Invoke"/> of each).
+/// They differ only in when the period starts counting (see <see cref="RepeatAction.Invoke"/> and <see cref="ScheduleAction.Invoke"/>).
 /// </summary>
 public abstract class PeriodicAction : EndAction
 {

@@ -1,14 +1,14 @@
 namespace Velkor;
 
-/// <summary>A held whole-map lock of a <see cref="LockMap{K}"/>; disposing it releases the map.</summary>
-public sealed class LockAllKey<K> : IDisposable
-    where K : notnull
+/// <summary>A held whole-map lock of a <see cref="LockMap{TKey}"/>; disposing it releases the map.</summary>
+public sealed class LockAllKey<TKey> : IDisposable
+    where TKey : notnull
 {
     private int released;
 
-    internal LockAllKey(LockMap<K> lockMap) => this.lockMap = lockMap;
+    internal LockAllKey(LockMap<TKey> lockMap) => this.lockMap = lockMap;
 
-    public readonly LockMap<K> lockMap;
+    public readonly LockMap<TKey> lockMap;
 
     public void Dispose()
     {

@@ -1,21 +1,21 @@
 namespace Velkor;
 
 /// <summary>
-/// A held per-key lock of a <see cref="LockMap{K}"/>. Owned by the thread that created it and reentrant for that thread;
+/// A held per-key lock of a <see cref="LockMap{TKey}"/>. Owned by the thread that created it and reentrant for that thread;
 /// every acquisition is released by one <see cref="Dispose"/>.
 /// </summary>
-public sealed class LockKey<K> : IDisposable
-    where K : notnull
+public sealed class LockKey<TKey> : IDisposable
+    where TKey : notnull
 {
-    internal LockKey(LockMap<K> lockMap, K key, int threadId)
+    internal LockKey(LockMap<TKey> lockMap, TKey key, int threadId)
     {
         this.lockMap = lockMap;
         this.key = key;
         this.threadId = threadId;
     }
 
-    public readonly LockMap<K> lockMap;
-    public readonly K key;
+    public readonly LockMap<TKey> lockMap;
+    public readonly TKey key;
     public readonly int threadId;
 
     private int depth;

@@ -6,10 +6,10 @@ namespace Velkor;
 /// Reentrant per-key spin locks, plus a whole-map lock that excludes every key lock.
 /// A key is locked exactly while it has an entry in <see cref="dictionary"/>.
 /// </summary>
-public sealed class LockMap<K>
-    where K : notnull
+public sealed class LockMap<TKey>
+    where TKey : notnull
 {
-    public readonly ConcurrentDictionary<K, LockKey<K>> dictionary = new();
+    public readonly ConcurrentDictionary<TKey, LockKey<TKey>> dictionary = new();
 
     private int lockAllFlag;
 
@@ -17,7 +17,7 @@ public sealed class LockMap<K>
     public bool lockAll => Volatile.Read(ref lockAllFlag) != 0;
 
     /// <summary>Tries once to lock <paramref name="key"/> for the calling thread.</summary>
-    public bool TryLock(K key, out LockKey<K>? lockKey)
+    public bool TryLock(TKey key, out LockKey<TKey>? lockKey)
     {
         var threadId = Environment.CurrentManagedThreadId;
         if (dictionary.TryGetValue(key, out var existing) && existing.threadId == threadId)
@@ -34,7 +34,7 @@ public sealed class LockMap<K>
             return false;
         }
 
-        var candidate = new LockKey<K>(this, key, threadId);
+        var candidate = new LockKey<TKey>(this, key, threadId);
         if (!dictionary.TryAdd(key, candidate))
         {
             return false;
@@ -45,7 +45,7 @@ public sealed class LockMap<K>
         Interlocked.MemoryBarrier();
         if (lockAll)
         {
-            dictionary.TryRemove(new KeyValuePair<K, LockKey<K>>(key, candidate));
+            dictionary.TryRemove(new KeyValuePair<TKey, LockKey<TKey>>(key, candidate));
             return false;
         }
 
@@ -55,10 +55,10 @@ public sealed class LockMap<K>
     }
 
     /// <summary>Locks <paramref name="key"/>, yielding the processor until it is free.</summary>
-    public LockKey<K> Lock(K key)
+    public LockKey<TKey> Lock(TKey key)
     {
         var spinner = default(SpinWait);
-        LockKey<K>? lockKey;
+        LockKey<TKey>? lockKey;
         while (!TryLock(key, out lockKey))
         {
             spinner.SpinOnce();
@@ -71,7 +71,7 @@ public sealed class LockMap<K>
     /// Locks the whole map: waits until no key is locked and grants no key lock until the handle is released.
     /// A thread that holds a key lock of this map is refused, since it would wait for itself.
     /// </summary>
-    public LockAllKey<K> LockAll()
+    public LockAllKey<TKey> LockAll()
     {
         var threadId = Environment.CurrentManagedThreadId;
         foreach (var held in dictionary.Values)
@@ -94,11 +94,11 @@ public sealed class LockMap<K>
             spinner.SpinOnce();
         }
 
-        return new LockAllKey<K>(this);
+        return new LockAllKey<TKey>(this);
     }
 
     /// <summary>Frees <paramref name="key"/> if the calling thread holds it; another thread's lock is left alone.</summary>
-    public void Unlock(K key)
+    public void Unlock(TKey key)
     {
         if (dictionary.TryGetValue(key, out var existing) && existing.threadId == Environment.CurrentManagedThreadId)
         {
@@ -108,6 +108,6 @@ public sealed class LockMap<K>
 
     public void UnlockAll() => Volatile.Write(ref lockAllFlag, 0);
 
-    internal void Release(LockKey<K> lockKey) =>
-        dictionary.TryRemove(new KeyValuePair<K, LockKey<K>>(lockKey.key, lockKey));
+    internal void Release(LockKey<TKey> lockKey) =>
+        dictionary.TryRemove(new KeyValuePair<TKey, LockKey<TKey>>(lockKey.key, lockKey));
 }

@@ -9,27 +9,27 @@ namespace Velkor;
 /// per-key locks. Reads take no lock; single writes and compound operations lock their key; <see cref="Clear"/>
 /// locks the whole map. A callback that throws leaves its key unlocked and unchanged.
 /// </summary>
-public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
-    where K : notnull
+public class VConcurrentDict<TKey, TValue> : IEnumerable<KeyValuePair<TKey, TValue>>
+    where TKey : notnull
 {
-    private readonly ConcurrentDictionary<K, V> map;
+    private readonly ConcurrentDictionary<TKey, TValue> map;
 
-    public readonly LockMap<K> lockMap = new();
+    public readonly LockMap<TKey> lockMap = new();
 
-    public VConcurrentDict() => map = new ConcurrentDictionary<K, V>();
+    public VConcurrentDict() => map = new ConcurrentDictionary<TKey, TValue>();
 
-    public VConcurrentDict(IEnumerable<KeyValuePair<K, V>> items) => map = new ConcurrentDictionary<K, V>(items);
+    public VConcurrentDict(IEnumerable<KeyValuePair<TKey, TValue>> items) => map = new ConcurrentDictionary<TKey, TValue>(items);
 
     public int Count => map.Count;
 
     public bool IsEmpty => map.IsEmpty;
 
-    public ICollection<K> Keys => map.Keys;
+    public ICollection<TKey> Keys => map.Keys;
 
-    public ICollection<V> Values => map.Values;
+    public ICollection<TValue> Values => map.Values;
 
     /// <summary>Reads without a lock (throws if absent); writes under the key's lock.</summary>
-    public V this[K key]
+    public TValue this[TKey key]
     {
         get => map[key];
         set
@@ -41,14 +41,14 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
         }
     }
 
-    public bool ContainsKey(K key) => map.ContainsKey(key);
+    public bool ContainsKey(TKey key) => map.ContainsKey(key);
 
-    public bool TryGetValue(K key, [MaybeNullWhen(false)] out V value) => map.TryGetValue(key, out value);
+    public bool TryGetValue(TKey key, [MaybeNullWhen(false)] out TValue value) => map.TryGetValue(key, out value);
 
     /// <summary>Stores the value, replacing an existing one.</summary>
-    public void Add(K key, V value) => this[key] = value;
+    public void Add(TKey key, TValue value) => this[key] = value;
 
-    public bool Remove(K key)
+    public bool Remove(TKey key)
     {
         using (lockMap.Lock(key))
         {
@@ -56,11 +56,11 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
         }
     }
 
-    public bool Contains(KeyValuePair<K, V> pair)
+    public bool Contains(KeyValuePair<TKey, TValue> pair)
     {
         using (lockMap.Lock(pair.Key))
         {
-            return map.TryGetValue(pair.Key, out var value) && EqualityComparer<V>.Default.Equals(value, pair.Value);
+            return map.TryGetValue(pair.Key, out var value) && EqualityComparer<TValue>.Default.Equals(value, pair.Value);
         }
     }
 
@@ -73,9 +73,9 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
         }
     }
 
-    public V GetOrDefault(K key, V orDefault) => map.TryGetValue(key, out var value) ? value : orDefault;
+    public TValue GetOrDefault(TKey key, TValue orDefault) => map.TryGetValue(key, out var value) ? value : orDefault;
 
-    public V GetOrSet(K key, V orSet)
+    public TValue GetOrSet(TKey key, TValue orSet)
     {
         if (map.TryGetValue(key, out var value))
         {
@@ -94,7 +94,7 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
         }
     }
 
-    public bool Replace(K key, V value)
+    public bool Replace(TKey key, TValue value)
     {
         if (!map.ContainsKey(key))
         {
@@ -114,7 +114,7 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
     }
 
     /// <summary>If absent, stores the function's result (unless null); returns whether it was computed now.</summary>
-    public (bool, V) ComputeIfAbsent(K key, Func<V> function)
+    public (bool, TValue) ComputeIfAbsent(TKey key, Func<TValue> function)
     {
         ArgumentNullException.ThrowIfNull(function);
         using (lockMap.Lock(key))
@@ -135,7 +135,7 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
     }
 
     /// <summary>If absent, runs the action under the key's lock (it may store values itself).</summary>
-    public bool ComputeIfAbsent(K key, Action action)
+    public bool ComputeIfAbsent(TKey key, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         using (lockMap.Lock(key))
@@ -151,7 +151,7 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
     }
 
     /// <summary>If present, stores the function's result, or removes the key when the result is null.</summary>
-    public (bool, V?) ComputeIfPresent(K key, Func<V, V?> function)
+    public (bool, TValue?) ComputeIfPresent(TKey key, Func<TValue, TValue?> function)
     {
         ArgumentNullException.ThrowIfNull(function);
         using (lockMap.Lock(key))
@@ -168,7 +168,7 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
     }
 
     /// <summary>If present, runs the action with the value under the key's lock.</summary>
-    public bool ComputeIfPresent(K key, Action<V> action)
+    public bool ComputeIfPresent(TKey key, Action<TValue> action)
     {
         ArgumentNullException.ThrowIfNull(action);
         using (lockMap.Lock(key))
@@ -187,7 +187,7 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
     /// Calls the function with (present, value) or (false, default), stores the result or removes the key when
     /// it is null, and returns the result.
     /// </summary>
-    public V? Compute(K key, Func<bool, V?, V?> function)
+    public TValue? Compute(TKey key, Func<bool, TValue?, TValue?> function)
     {
         ArgumentNullException.ThrowIfNull(function);
         using (lockMap.Lock(key))
@@ -199,11 +199,11 @@ public class VConcurrentDict<K, V> : IEnumerable<KeyValuePair<K, V>>
         }
     }
 
-    public IEnumerator<KeyValuePair<K, V>> GetEnumerator() => map.GetEnumerator();
+    public IEnumerator<KeyValuePair<TKey, TValue>> GetEnumerator() => map.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private void Store(K key, V? result)
+    private void Store(TKey key, TValue? result)
     {
         if (result is null)
         {

@@ -1,14 +1,14 @@
 namespace Velkor;
 
-/// <summary>The same dictionary as <see cref="VConcurrentDict{K, V}"/> under its second name.</summary>
-public class VConcurrentDictionary<K, V> : VConcurrentDict<K, V>
-    where K : notnull
+/// <summary>The same dictionary as <see cref="VConcurrentDict{TKey, TValue}"/> under its second name.</summary>
+public class VConcurrentDictionary<TKey, TValue> : VConcurrentDict<TKey, TValue>
+    where TKey : notnull
 {
     public VConcurrentDictionary()
     {
     }
 
-    public VConcurrentDictionary(IEnumerable<KeyValuePair<K, V>> items)
+    public VConcurrentDictionary(IEnumerable<KeyValuePair<TKey, TValue>> items)
         : base(items)
     {
     }

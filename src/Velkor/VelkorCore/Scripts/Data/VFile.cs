@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Kovra.Engine;
@@ -21,6 +22,7 @@ public sealed class VFile
     private const UnixFileMode UserFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private static readonly Lock WriteLock = new();
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The kit's own name for the platform's data folder.")]
     private static string? _persistentDataPath;
 
     private readonly string fileName;
@@ -90,7 +92,7 @@ public sealed class VFile
     /// <summary>Creates or replaces the file with <paramref name="text"/>; false (and logged) on failure.</summary>
     public bool Save(string text)
     {
-        string path = fileName;
+        var path = fileName;
         try
         {
             path = GetFilePath();
@@ -129,7 +131,7 @@ public sealed class VFile
     /// <summary>Adds <paramref name="text"/> at the end of the file, creating it if needed.</summary>
     public bool Append(string text)
     {
-        string path = fileName;
+        var path = fileName;
         try
         {
             path = GetFilePath();
@@ -153,7 +155,7 @@ public sealed class VFile
     /// <summary>The file's whole text (or its backup's, if the file is missing); null on failure.</summary>
     public string? Load()
     {
-        string path = fileName;
+        var path = fileName;
         try
         {
             path = GetFilePath();
@@ -176,7 +178,7 @@ public sealed class VFile
     /// </summary>
     internal T? Load<T>(Func<string, T?> parse)
     {
-        string path = fileName;
+        var path = fileName;
         try
         {
             path = GetFilePath();

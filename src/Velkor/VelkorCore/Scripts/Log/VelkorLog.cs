@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Reflection;
 
 namespace Velkor;
@@ -11,7 +10,6 @@ namespace Velkor;
 public abstract class VelkorLog<T> : VSingleton<T>
     where T : VelkorLog<T>, new()
 {
-    private const string Format = "<color={0}> {1} </color>";
 
     /// <summary>The logger's colour, or null for plain text.</summary>
     public virtual string? GetColor() => null;
@@ -24,7 +22,7 @@ public abstract class VelkorLog<T> : VSingleton<T>
 
     [Conditional("VELKOR_LOG_DEBUG")]
     public void Error(object? exception) =>
-        WriteEach(VelkorLogLevel.Error, exception, m => string.Format(CultureInfo.InvariantCulture, Format, GetColor(), TextOf(m)));
+        WriteEach(VelkorLogLevel.Error, exception, m => Colored(GetColor(), TextOf(m)));
 
     /// <summary>Writes a message; an aggregate of failures is written one inner failure at a time.</summary>
     private static void WriteEach(VelkorLogLevel level, object? info, Func<object?, string> text)
@@ -44,9 +42,9 @@ public abstract class VelkorLog<T> : VSingleton<T>
     }
 
     private static string Decorate(object? message, string? color) =>
-        color is null
-            ? TextOf(message)
-            : string.Format(CultureInfo.InvariantCulture, Format, color, TextOf(message));
+        color is null ? TextOf(message) : Colored(color, TextOf(message));
+
+    private static string Colored(string? color, string text) => $"<color={color}> {text} </color>";
 
     private static string TextOf(object? message) => message?.ToString() ?? string.Empty;
 

@@ -46,14 +46,14 @@ public class HttpSequence : Sequence<string>
             yield return null!;
         }
 
-        using var response = sending.GetAwaiter().GetResult();
+        using var response = EndedTask.ResultOf(sending);
         var reading = response.Content.ReadAsStringAsync();
         while (!reading.IsCompleted)
         {
             yield return null!;
         }
 
-        var text = reading.GetAwaiter().GetResult();
+        var text = EndedTask.ResultOf(reading);
         if (!response.IsSuccessStatusCode)
         {
             throw new HttpRequestException(response.StatusCode + text, null, response.StatusCode);

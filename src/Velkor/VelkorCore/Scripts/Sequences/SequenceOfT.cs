@@ -20,7 +20,7 @@ public abstract class Sequence<T> : Sequence, IEnumerator<T?>
             {
                 null => default,
                 T value => value,
-                var other => (T)Convert.ChangeType(other, typeof(T), CultureInfo.CurrentUICulture),
+                var other => (T)Convert.ChangeType(other, typeof(T), CultureInfo.InvariantCulture),
             };
         }
     }
