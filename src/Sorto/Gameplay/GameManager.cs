@@ -263,9 +263,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
             {
                 participant.ManualUpdate();
             }
-#pragma warning disable CA1031 // one failing participant must not stop the others
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // one failing participant must not stop the others
             {
                 Log.Exception(e, $"ManualUpdate of {participant}");
             }

@@ -55,9 +55,7 @@ public sealed class EventDispatcher : Singleton<EventDispatcher>
             {
                 handler(data);
             }
-#pragma warning disable CA1031 // one failing listener must not stop the others
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // one failing listener must not stop the others
             {
                 Log.Exception(e, $"Event {subject} handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name}");
             }
