@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -211,6 +212,7 @@ public sealed class GameWindow : IDisposable
     /// a press and a release that come between two frames are both seen (raylib keeps only the button state of each
     /// poll). Returns when the frame after that is due.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The frame loop's pacing: the one sleep on the main thread, between two frames.")]
     private TimeSpan WaitForNextFrame(Stopwatch clock, TimeSpan due, TimeSpan frameTime, PointerInput pointer, Keyboard keyboard)
     {
         var now = clock.Elapsed;
@@ -267,7 +269,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void UpdateScreen(bool force)
+    private static void UpdateScreen(bool force)
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,6 +10,7 @@ namespace Kovra.Engine.Raylib;
 /// the persistent scene, each object before its children), then the overlay drawers in screen space, and presents
 /// the frame. Added by the window host; needs an open window.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "A service ends with Shutdown, which releases the shader.")]
 public sealed class RaylibRenderer : EngineService
 {
     private readonly List<Item> items = [];
@@ -85,9 +87,7 @@ public sealed class RaylibRenderer : EngineService
             {
                 overlay.Draw(Context);
             }
-#pragma warning disable CA1031 // one failing drawer must not blank the frame
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // one failing drawer must not blank the frame
             {
                 Log.Exception(e, $"overlay {overlay.GetType().Name}");
             }
@@ -129,9 +129,7 @@ public sealed class RaylibRenderer : EngineService
                 drawer(item.Component, Context);
                 LastWorldDrawCount++;
             }
-#pragma warning disable CA1031 // one failing drawable must not blank the frame
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // one failing drawable must not blank the frame
             {
                 Log.Exception(e, $"drawing {type.Name} of {item.Component.GameObject.Name}");
                 Context.ResetState();
