@@ -115,9 +115,7 @@ internal static class Program
             host.Scenes.LoadScene(key);
             return true;
         }
-#pragma warning disable CA1031 // any failure to read the scene is reported the same way
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // any failure to read the scene is reported the same way
         {
             Console.Error.WriteLine($"Sorto: cannot open the scene \"{key}\": {e.Message}");
             return false;
