@@ -119,9 +119,7 @@ public sealed class MainThreadScheduler
             {
                 done = w.Condition();
             }
-#pragma warning disable CA1031 // the failure goes to the waiter
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // the failure goes to the waiter
             {
                 conditionWaits.RemoveAt(i--);
                 conditionCount--;
@@ -147,9 +145,7 @@ public sealed class MainThreadScheduler
             {
                 item.Callback(item.State);
             }
-#pragma warning disable CA1031 // a failing continuation must not stop the loop
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // a failing continuation must not stop the loop
             {
                 Log.Exception(e, "main-thread continuation");
             }
@@ -267,9 +263,7 @@ public sealed class MainThreadScheduler
                     {
                         d(state);
                     }
-#pragma warning disable CA1031 // handed back to the sender
-                    catch (Exception e)
-#pragma warning restore CA1031
+                    catch (Exception e) // handed back to the sender
                     {
                         failure = e;
                     }

@@ -127,7 +127,7 @@ public sealed class AudioLibrary
         foreach (var entry in group.EnumerateObject())
         {
             string? file = null;
-            float length = 0f;
+            var length = 0f;
             if (entry.Value.ValueKind == JsonValueKind.String)
             {
                 file = entry.Value.GetString();

@@ -133,9 +133,7 @@ public sealed class AudioManager : EngineService
             sound.Voice = Backend.Start(clip, sound.Loop, sound.EffectiveVolume);
             sound.LastSentVolume = sound.EffectiveVolume;
         }
-#pragma warning disable CA1031 // a device failure plays silent, it does not reach the game
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // a device failure plays silent, it does not reach the game
         {
             Log.Exception(e, "audio start of " + clip.Key);
         }
@@ -182,9 +180,7 @@ public sealed class AudioManager : EngineService
         {
             Backend.Update();
         }
-#pragma warning disable CA1031
         catch (Exception e)
-#pragma warning restore CA1031
         {
             Log.Exception(e, "audio update");
         }
@@ -234,9 +230,7 @@ public sealed class AudioManager : EngineService
         {
             Backend.Initialize();
         }
-#pragma warning disable CA1031 // no device: run silent
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // no device: run silent
         {
             Log.Exception(e, "audio device");
             backend = new SilentAudioBackend();
@@ -305,9 +299,7 @@ public sealed class AudioManager : EngineService
         {
             s.Voice?.Stop();
         }
-#pragma warning disable CA1031
         catch (Exception e)
-#pragma warning restore CA1031
         {
             Log.Exception(e, "audio stop of " + s.Key);
         }

@@ -114,9 +114,7 @@ public sealed class AuthoredCall
         {
             Log.Exception(e.InnerException, Describe());
         }
-#pragma warning disable CA1031 // a failing call must not stop the calls after it
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // a failing call must not stop the calls after it
         {
             Log.Exception(e, Describe());
         }

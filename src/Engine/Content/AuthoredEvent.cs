@@ -78,9 +78,7 @@ public sealed class AuthoredEvent
             {
                 now[i]();
             }
-#pragma warning disable CA1031 // a failing listener must not stop the ones after it
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // a failing listener must not stop the ones after it
             {
                 Log.Exception(e, "listener of an authored event");
             }

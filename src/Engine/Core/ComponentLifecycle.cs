@@ -264,7 +264,7 @@ internal sealed class ComponentLifecycle
         ProcessDestroyed();
     }
 
-    internal void Invoke(Component c, HookKind kind)
+    internal static void Invoke(Component c, HookKind kind)
     {
         try
         {
@@ -279,9 +279,7 @@ internal sealed class ComponentLifecycle
                 case HookKind.Destroy: c.OnDestroy(); break;
             }
         }
-#pragma warning disable CA1031 // one failing component must not stop the frame
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // one failing component must not stop the frame
         {
             Log.Exception(e, $"{kind} of {c}");
         }
@@ -312,7 +310,7 @@ internal sealed class ComponentLifecycle
         }
     }
 
-    private void RunDestroyHooks(GameObject root)
+    private static void RunDestroyHooks(GameObject root)
     {
         // The whole tree is disabled first, then destroyed, each pass in pre-order.
         var tree = new List<GameObject>();

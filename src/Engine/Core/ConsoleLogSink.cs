@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kovra.Engine;
 
 /// <summary>Writes log lines to standard output (errors to standard error).</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The console sink is where log lines reach the console.")]
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string text)

@@ -3,7 +3,7 @@ namespace Kovra.Engine;
 /// <summary>
 /// One run of the engine: the clock, the scenes, the component hooks, the main-thread scheduler and the services.
 /// The host drives the frames: a window backend calls <see cref="Step"/> with the measured frame time, a test with a fixed one.
-/// Everything except <see cref="MainThreadScheduler.Post"/> must be used from the thread that created the host.
+/// Everything except <see cref="MainThreadScheduler.Post(Action)"/> must be used from the thread that created the host.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -165,9 +165,7 @@ public sealed class EngineHost : IDisposable
             {
                 s.Shutdown();
             }
-#pragma warning disable CA1031
             catch (Exception e)
-#pragma warning restore CA1031
             {
                 Log.Exception(e, $"shutdown of {s.GetType().Name}");
             }
@@ -195,9 +193,7 @@ public sealed class EngineHost : IDisposable
             {
                 list[i].Tick();
             }
-#pragma warning disable CA1031 // one failing system must not stop the frame
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // one failing system must not stop the frame
             {
                 Log.Exception(e, $"{phase} of {list[i].GetType().Name}");
             }

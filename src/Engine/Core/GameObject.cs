@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kovra.Engine;
 
 /// <summary>
 /// A node of the scene graph: a name, an active flag, a <see cref="Transform"/> and components.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The destroy token's source is cancelled, never disposed: tokens handed out earlier must keep answering.")]
 public sealed class GameObject
 {
     private readonly List<Component> components = [];

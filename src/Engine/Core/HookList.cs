@@ -57,7 +57,7 @@ internal sealed class HookList
             var c = items[i];
             if (c is not null && c.started && TakeTurn(c, turn))
             {
-                lifecycle.Invoke(c, kind);
+                ComponentLifecycle.Invoke(c, kind);
             }
         }
 

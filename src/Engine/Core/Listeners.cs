@@ -16,9 +16,7 @@ public static class Listeners
             {
                 ((Action)d)();
             }
-#pragma warning disable CA1031 // every listener gets its turn
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // every listener gets its turn
             {
                 Log.Exception(e, what + " listener");
             }
@@ -38,9 +36,7 @@ public static class Listeners
             {
                 ((Action<T>)d)(value);
             }
-#pragma warning disable CA1031 // every listener gets its turn
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // every listener gets its turn
             {
                 Log.Exception(e, what + " listener");
             }

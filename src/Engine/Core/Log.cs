@@ -54,9 +54,7 @@ public static class Log
             {
                 sink.Write(level, text);
             }
-#pragma warning disable CA1031 // a broken sink must never take the caller down
-            catch (Exception)
-#pragma warning restore CA1031
+            catch (Exception) // a broken sink must never take the caller down
             {
             }
         }

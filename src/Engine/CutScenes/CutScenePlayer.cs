@@ -282,7 +282,7 @@ public sealed class CutScenePlayer : Component
         }
 
         var root = Root ?? Transform;
-        Transform? found = path.Length == 0 || path == "." ? root : root.Find(path);
+        var found = path.Length == 0 || path == "." ? root : root.Find(path);
         if (found is null && GameObject.Scene is { } scene)
         {
             var slash = path.IndexOf('/', StringComparison.Ordinal);

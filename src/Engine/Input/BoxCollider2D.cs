@@ -30,5 +30,6 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
-    protected override bool ContainsLocal(Vector2 p) => MathF.Abs(p.X) <= Size.X / 2f && MathF.Abs(p.Y) <= Size.Y / 2f;
+    protected override bool ContainsLocal(Vector2 pointFromCentre) =>
+        MathF.Abs(pointFromCentre.X) <= Size.X / 2f && MathF.Abs(pointFromCentre.Y) <= Size.Y / 2f;
 }

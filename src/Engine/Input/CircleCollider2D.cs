@@ -18,5 +18,5 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    protected override bool ContainsLocal(Vector2 p) => p.LengthSquared() <= Radius * Radius;
+    protected override bool ContainsLocal(Vector2 pointFromCentre) => pointFromCentre.LengthSquared() <= Radius * Radius;
 }

@@ -258,9 +258,7 @@ public sealed class PointerInput : EngineService
                 {
                     call(h, data);
                 }
-#pragma warning disable CA1031 // one failing handler must not lose the pointer
-                catch (Exception e)
-#pragma warning restore CA1031
+                catch (Exception e) // one failing handler must not lose the pointer
                 {
                     Log.Exception(e, $"{typeof(T).Name} of {list[i]}");
                 }

@@ -141,9 +141,7 @@ public static class Platform
                         {
                             m.Invoke(null, null);
                         }
-#pragma warning disable CA1031 // start goes on past a failing hook
-                        catch (Exception e)
-#pragma warning restore CA1031
+                        catch (Exception e) // start goes on past a failing hook
                         {
                             Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"start hook {type.Name}.{m.Name}");
                         }

@@ -56,9 +56,7 @@ public sealed class TweenRunner : EngineService
                 {
                     done = t.Advance(gameDelta, realDelta);
                 }
-#pragma warning disable CA1031 // a failing value setter ends its own tween, not the frame
-                catch (Exception e)
-#pragma warning restore CA1031
+                catch (Exception e) // a failing value setter ends its own tween, not the frame
                 {
                     Log.Exception(e, $"tween on {t.Target}");
                     Finish(t, false);
@@ -181,9 +179,7 @@ public sealed class TweenRunner : EngineService
             {
                 t.GoToEnd();
             }
-#pragma warning disable CA1031 // a failing value setter must not keep the tween alive
-            catch (Exception e)
-#pragma warning restore CA1031
+            catch (Exception e) // a failing value setter must not keep the tween alive
             {
                 Log.Exception(e, $"tween on {t.Target}");
                 Finish(t, false);
@@ -213,9 +209,7 @@ public sealed class TweenRunner : EngineService
         {
             callback();
         }
-#pragma warning disable CA1031 // one failing callback must not stop the other tweens
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // one failing callback must not stop the other tweens
         {
             Log.Exception(e, $"tween completion on {target}");
         }

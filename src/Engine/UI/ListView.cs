@@ -135,9 +135,7 @@ public sealed class ListView : Component
                 return null;
             }
         }
-#pragma warning disable CA1031 // a broken template gives no item, the list goes on
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // a broken template gives no item, the list goes on
         {
             Log.Exception(e, $"list item template \"{templateName}\" of {Name}");
             return null;
@@ -256,9 +254,7 @@ public sealed class ListView : Component
         {
             item = getItem!(this, row);
         }
-#pragma warning disable CA1031 // one broken row must not stop the list
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // one broken row must not stop the list
         {
             Log.Exception(e, $"row {row} of {Name}");
             item = null;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kovra.Engine;
 
 /// <summary>
@@ -295,9 +293,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         {
             ValueChanged?.Invoke(p);
         }
-#pragma warning disable CA1031 // scrolling goes on
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // scrolling goes on
         {
             Log.Exception(e, $"scroll listener of {this}");
         }

@@ -58,9 +58,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             ValueChanged?.Invoke(value);
         }
-#pragma warning disable CA1031 // the authored calls still run
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // the authored calls still run
         {
             Log.Exception(e, $"value listener of {this}");
         }

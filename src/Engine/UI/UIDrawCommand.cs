@@ -14,37 +14,37 @@ namespace Kovra.Engine;
 /// </remarks>
 public struct UIDrawCommand
 {
-    public UIDrawKind Kind;
-    public string? TextureKey;
-    public Vector2 P0;
-    public Vector2 P1;
-    public Vector2 P2;
-    public Vector2 P3;
-    public Vector2 T0;
-    public Vector2 T1;
-    public Vector2 T2;
-    public Vector2 T3;
-    public Color Color;
+    public UIDrawKind Kind { get; init; }
+    public string? TextureKey { get; init; }
+    public Vector2 P0 { get; init; }
+    public Vector2 P1 { get; init; }
+    public Vector2 P2 { get; init; }
+    public Vector2 P3 { get; init; }
+    public Vector2 T0 { get; init; }
+    public Vector2 T1 { get; init; }
+    public Vector2 T2 { get; init; }
+    public Vector2 T3 { get; init; }
+    public Color Color { get; init; }
 
     /// <summary>0 draws in colour, 1 in grey.</summary>
-    public float Grayscale;
+    public float Grayscale { get; init; }
 
-    public string? Text;
-    public string? FontKey;
+    public string? Text { get; init; }
+    public string? FontKey { get; init; }
 
     /// <summary>Font size in screen pixels.</summary>
-    public float FontSize;
+    public float FontSize { get; init; }
 
     /// <summary>Clockwise turn in degrees (text runs).</summary>
-    public float Rotation;
+    public float Rotation { get; init; }
 
     /// <summary>The clip rectangle in screen pixels (clip commands).</summary>
-    public Rect Clip;
+    public Rect Clip { get; init; }
 
     /// <summary>The component that made the command.</summary>
-    public Component? Source;
+    public Component? Source { get; init; }
 
-    public readonly override string ToString() => Kind switch
+    public override readonly string ToString() => Kind switch
     {
         UIDrawKind.Text => $"Text '{Text}' at {P0} size {FontSize}",
         UIDrawKind.Quad => $"Quad {TextureKey ?? "plain"} {P0}..{P2} {Color.ToHex()}",
