@@ -1,5 +1,6 @@
 namespace Kovra.Engine;
 
+/// <summary>Helpers for tasks that nobody awaits.</summary>
 public static class TaskExtensions
 {
     /// <summary>Lets a task run on without a waiter; a failure (not a cancellation) is logged.</summary>

@@ -16,10 +16,13 @@ public abstract class AudioHandle
         Key = key;
     }
 
+    /// <summary>The audio package that plays the sound.</summary>
     public AudioManager Manager { get; }
 
+    /// <summary>The clip's key in the library.</summary>
     public string Key { get; }
 
+    /// <summary>Effect or music, by the kind of handle.</summary>
     public abstract AudioClipKind Kind { get; }
 
     /// <summary>The clip in the library, or none while the library has not loaded it.</summary>
@@ -35,6 +38,7 @@ public abstract class AudioHandle
     /// <summary>The id to stop it by; none for one-shots.</summary>
     public string? Id { get; set; }
 
+    /// <summary>Starts again at the end until stopped.</summary>
     public bool Loop { get; set; }
 
     /// <summary>The output group; none plays on the kind's own group (effects on SFX, music on Music).</summary>
@@ -54,5 +58,6 @@ public abstract class AudioHandle
     /// <summary>Starts playing with a fade-in over <paramref name="fadeIn"/> seconds; none when the clip is missing.</summary>
     public PlayingSound? Play(float fadeIn = 0f) => Manager.Play(this, fadeIn);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Kind} {Key}";
 }

@@ -15,6 +15,7 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class AudioLibrary
 {
+    /// <summary>The manifest in the library folder that names the clips and their files.</summary>
     public const string ManifestFileName = "Audio.json";
 
     private volatile Snapshot snapshot = Snapshot.Empty;

@@ -16,10 +16,13 @@ public sealed class AudioManager : EngineService
     /// <summary>The audio package of the running engine.</summary>
     public static AudioManager Instance => EngineHost.Require().GetService<AudioManager>();
 
+    /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
 
+    /// <inheritdoc/>
     public override int Order => 100;
 
+    /// <summary>The clips by key, loaded from the content's audio folder.</summary>
     public AudioLibrary Library { get; } = new();
 
     /// <summary>Makes the backend of runs that set none (the window backend sets its own; none plays silent).</summary>
@@ -28,6 +31,7 @@ public sealed class AudioManager : EngineService
     /// <summary>Folder of the library below the content folder, loaded at the first frame unless a library was loaded before.</summary>
     public const string LibraryFolder = "Audio";
 
+    /// <summary>The device sounds are played on; made on first use from <see cref="DefaultBackendFactory"/>, silent without one.</summary>
     public IAudioBackend Backend => backend ??= DefaultBackendFactory?.Invoke() ?? new SilentAudioBackend();
 
     /// <summary>True when no device plays the sounds (the state is kept all the same).</summary>
@@ -71,18 +75,21 @@ public sealed class AudioManager : EngineService
     /// <summary>Starts loading the library from <paramref name="folder"/> in the background.</summary>
     public Task LoadLibraryAsync(string folder) => Library.LoadAsync(folder);
 
+    /// <summary>An effect handle for the clip <paramref name="key"/>; nothing plays until <see cref="AudioHandle.Play"/>.</summary>
     public EffectHandle Effect(string key) => new(this, key);
 
     /// <summary>An effect handle for an enumeration member; its name is the key.</summary>
     public EffectHandle Effect<TId>(TId id)
         where TId : struct, Enum => new(this, id.ToString());
 
+    /// <summary>A music handle for the clip <paramref name="key"/>; nothing plays until <see cref="AudioHandle.Play"/>.</summary>
     public MusicHandle Music(string key) => new(this, key);
 
     /// <summary>A music handle for an enumeration member; its name is the key.</summary>
     public MusicHandle Music<TId>(TId id)
         where TId : struct, Enum => new(this, id.ToString());
 
+    /// <summary>A group's volume, 0 to 1 (1 until set).</summary>
     public float GetOutputVolume(OutputGroup group) => outputVolumes.TryGetValue(group, out var v) ? v : 1f;
 
     /// <summary>Sets a group's volume (clamped to 0..1); playing sounds follow at once.</summary>
@@ -98,6 +105,7 @@ public sealed class AudioManager : EngineService
         }
     }
 
+    /// <summary>The sounds playing now on <paramref name="group"/>.</summary>
     public IEnumerable<PlayingSound> PlayingOn(OutputGroup group) => playing.Where(s => s.Output == group);
 
     /// <summary>The first playing music with <paramref name="id"/>, or none.</summary>
@@ -144,6 +152,7 @@ public sealed class AudioManager : EngineService
         return sound;
     }
 
+    /// <inheritdoc/>
     public override void Tick()
     {
         EnsureInitialized();
@@ -186,6 +195,7 @@ public sealed class AudioManager : EngineService
         }
     }
 
+    /// <inheritdoc/>
     public override void Shutdown()
     {
         StopAll();

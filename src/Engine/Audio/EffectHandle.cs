@@ -8,7 +8,9 @@ public sealed class EffectHandle : AudioHandle
     {
     }
 
+    /// <inheritdoc/>
     public override AudioClipKind Kind => AudioClipKind.Effect;
 
+    /// <inheritdoc/>
     public override AudioClip? Clip => Manager.Library.GetEffect(Key);
 }

@@ -8,7 +8,9 @@ public sealed class MusicHandle : AudioHandle
     {
     }
 
+    /// <inheritdoc/>
     public override AudioClipKind Kind => AudioClipKind.Music;
 
+    /// <inheritdoc/>
     public override AudioClip? Clip => Manager.Library.GetMusic(Key);
 }

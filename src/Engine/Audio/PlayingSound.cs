@@ -14,23 +14,28 @@ public sealed class PlayingSound
         Fade = FadeInTime > 0f ? 0f : 1f;
     }
 
+    /// <summary>The clip being played.</summary>
     public AudioClip Clip { get; }
 
     /// <summary>The clip's key.</summary>
     public string Key => Clip.Key;
 
+    /// <summary>Effect or music, from the clip.</summary>
     public AudioClipKind Kind => Clip.Kind;
 
     /// <summary>The id it was given, or none (one-shot effects have none).</summary>
     public string? Id { get; }
 
+    /// <summary>The group whose volume it follows.</summary>
     public OutputGroup Output { get; }
 
     /// <summary>Its own volume, 0 to 1.</summary>
     public float Volume { get; }
 
+    /// <summary>Starts again at the end until stopped.</summary>
     public bool Loop { get; }
 
+    /// <summary>Seconds over which it rose from silence when it started (0: at full volume at once).</summary>
     public float FadeInTime { get; }
 
     /// <summary>The fade factor now, 0 to 1 (rises during a fade-in, falls during a fade-out).</summary>
@@ -61,5 +66,6 @@ public sealed class PlayingSound
 
     internal float LastSentVolume { get; set; } = -1f;
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Key} id={Id ?? "-"} {Output} vol={Volume:0.##} eff={EffectiveVolume:0.##}{(Loop ? " loop" : string.Empty)}";
 }

@@ -27,6 +27,7 @@ public sealed class AssetStore : EngineService
     /// <summary>The content folder of this run.</summary>
     public string Root { get; private set; } = string.Empty;
 
+    /// <inheritdoc/>
     protected override void OnAttached()
     {
         Root = ContentRootFinder.Find(Host.Options);
@@ -78,8 +79,13 @@ public sealed class AssetStore : EngineService
         return File.Exists(path) ? path : null;
     }
 
+    /// <summary>The text of the text asset <paramref name="key"/>; throws when there is none.</summary>
     public string LoadText(string key) => LoadTextAsset(key).Text;
 
+    /// <summary>
+    /// The text asset <paramref name="key"/> (a .txt, .json, .md, .csv or .xml file), read once per run; throws when
+    /// there is none.
+    /// </summary>
     public TextAsset LoadTextAsset(string key)
     {
         key = ContentKeys.Normalize(key);
@@ -208,6 +214,7 @@ public sealed class AssetStore : EngineService
         return root;
     }
 
+    /// <summary>Loads the template <paramref name="templateKey"/> and instances it under <paramref name="parent"/>.</summary>
     public GameObject Instantiate(string templateKey, Transform? parent = null, bool worldPositionStays = false) =>
         Instantiate(LoadTemplate(templateKey), parent, worldPositionStays);
 
@@ -219,18 +226,24 @@ public sealed class AssetStore : EngineService
         return Instantiate(template, parent, worldPositionStays);
     }
 
+    /// <summary>
+    /// Loads and instances the template <paramref name="templateKey"/> in a later frame (at least the next one),
+    /// resuming on the main thread.
+    /// </summary>
     public async Task<GameObject> InstantiateAsync(string templateKey, Transform? parent = null, bool worldPositionStays = false, CancellationToken cancellationToken = default)
     {
         await Wait.NextFrame(cancellationToken);
         return Instantiate(LoadTemplate(templateKey), parent, worldPositionStays);
     }
 
+    /// <summary>The JSON data asset <paramref name="key"/> as a <typeparamref name="T"/>, read in a later frame (at least the next one).</summary>
     public async Task<T> LoadJsonAsync<T>(string key, CancellationToken cancellationToken = default)
     {
         await Wait.NextFrame(cancellationToken);
         return LoadJson<T>(key);
     }
 
+    /// <summary>The object template <paramref name="key"/>, read in a later frame (at least the next one).</summary>
     public async Task<ObjectTemplate> LoadTemplateAsync(string key, CancellationToken cancellationToken = default)
     {
         await Wait.NextFrame(cancellationToken);

@@ -25,6 +25,7 @@ public sealed class AuthoredCall
     /// <summary>The object or component the operation is called on.</summary>
     public object Target { get; }
 
+    /// <summary>The name of the public operation called on the target.</summary>
     public string Operation { get; }
 
     /// <summary>The constant argument as written, or none.</summary>
@@ -120,6 +121,7 @@ public sealed class AuthoredCall
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Describe();
 
     private string Describe()

@@ -10,10 +10,12 @@ public sealed class AuthoredEvent
     private AuthoredCall[] calls = [];
     private Action[] listeners = [];
 
+    /// <summary>An empty list: invoking it does nothing.</summary>
     public AuthoredEvent()
     {
     }
 
+    /// <summary>A list of the given authored calls, in order.</summary>
     public AuthoredEvent(IEnumerable<AuthoredCall> calls)
     {
         ArgumentNullException.ThrowIfNull(calls);
@@ -26,6 +28,7 @@ public sealed class AuthoredEvent
     /// <summary>The number of authored calls (not counting listeners).</summary>
     public int CallCount => calls.Length;
 
+    /// <summary>The number of listeners added by code.</summary>
     public int ListenerCount => listeners.Length;
 
     /// <summary>Appends a call of <paramref name="operation"/> on <paramref name="target"/>; throws when it cannot be made.</summary>
@@ -43,12 +46,14 @@ public sealed class AuthoredEvent
         calls = [.. newCalls];
     }
 
+    /// <summary>Adds a listener, run after the authored calls; one added twice runs twice.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners = [.. listeners, listener];
     }
 
+    /// <summary>Removes the first occurrence of <paramref name="listener"/>; the authored calls stay.</summary>
     public void RemoveListener(Action listener)
     {
         var i = Array.IndexOf(listeners, listener);
@@ -60,6 +65,7 @@ public sealed class AuthoredEvent
         }
     }
 
+    /// <summary>Removes every listener added by code; the authored calls stay.</summary>
     public void RemoveAllListeners() => listeners = [];
 
     /// <summary>Makes every call in order, then runs the listeners; a change of the list during the run applies to the next one.</summary>

@@ -6,21 +6,28 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class ContentException : Exception
 {
+    /// <summary>A content failure without details.</summary>
     public ContentException()
         : this(string.Empty, null, null, "content error")
     {
     }
 
+    /// <summary>A content failure with its message.</summary>
     public ContentException(string message)
         : this(string.Empty, null, null, message)
     {
     }
 
+    /// <summary>A content failure with its message and the failure that caused it.</summary>
     public ContentException(string message, Exception innerException)
         : this(string.Empty, null, null, message, innerException)
     {
     }
 
+    /// <summary>
+    /// A failure in content file <paramref name="file"/>, at the object <paramref name="objectPath"/> and field
+    /// <paramref name="field"/> when known; the message names all three.
+    /// </summary>
     public ContentException(string file, string? objectPath, string? field, string problem, Exception? innerException = null)
         : base(Compose(file, objectPath, field, problem), innerException)
     {

@@ -25,5 +25,6 @@ public sealed class ObjectTemplate
     /// <summary>The parsed file; read on first use, throwing <see cref="ContentException"/> when it cannot be.</summary>
     internal ContentFile File => file ??= store.ParseTemplate(Key);
 
+    /// <inheritdoc/>
     public override string ToString() => Key;
 }

@@ -5,6 +5,7 @@ public sealed class SceneLoader : ISceneLoader
 {
     private readonly AssetStore store;
 
+    /// <summary>A loader that reads scene files through <paramref name="store"/>.</summary>
     public SceneLoader(AssetStore store)
     {
         ArgumentNullException.ThrowIfNull(store);

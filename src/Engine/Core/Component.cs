@@ -35,8 +35,10 @@ public abstract class Component
     /// <summary>The object this component is on.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not on an object.");
 
+    /// <summary>The placement of the object this component is on.</summary>
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The name of the object this component is on.</summary>
     public string Name => GameObject.Name;
 
     /// <summary>True once the component or its object has been destroyed; such a component counts as absent.</summary>
@@ -45,6 +47,7 @@ public abstract class Component
     /// <summary>Cancelled when the object is destroyed; waits tied to the object use it.</summary>
     public CancellationToken DestroyToken => GameObject.DestroyToken;
 
+    /// <summary>Whether the component takes part in the frame: a disabled one gets no update hooks. A transform is always enabled.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -66,52 +69,71 @@ public abstract class Component
         }
     }
 
+    /// <summary>Enabled, not destroyed, and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>The first component of kind <typeparamref name="T"/> on this object, or none.</summary>
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>
+    /// The first component of kind <typeparamref name="T"/> on this object or below it (active objects only unless
+    /// <paramref name="includeInactive"/>), or none.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>
+    /// The first component of kind <typeparamref name="T"/> on this object or above it (active objects only unless
+    /// <paramref name="includeInactive"/>), or none.
+    /// </summary>
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>Every component of kind <typeparamref name="T"/> on this object and below it, in hierarchy order.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Destroys this component at the end of the frame; from now on it counts as absent.</summary>
     public void Destroy() => GameObject.Host.Lifecycle.DestroyComponent(this);
 
+    /// <summary>Runs once, when the component is added (or its template instanced), before any other hook.</summary>
     protected internal virtual void OnCreate()
     {
     }
 
+    /// <summary>Runs each time the component becomes enabled on an active object.</summary>
     protected internal virtual void OnEnable()
     {
     }
 
+    /// <summary>Runs once, before the first update after the component was first enabled.</summary>
     protected internal virtual void OnStart()
     {
     }
 
+    /// <summary>Runs every frame while the component is active and enabled.</summary>
     protected internal virtual void OnUpdate()
     {
     }
 
+    /// <summary>Runs every frame after every update of the frame.</summary>
     protected internal virtual void OnLateUpdate()
     {
     }
 
+    /// <summary>Runs each time the component stops being active and enabled, and before it is destroyed.</summary>
     protected internal virtual void OnDisable()
     {
     }
 
+    /// <summary>Runs once when the component or its object is destroyed, at the end of the frame.</summary>
     protected internal virtual void OnDestroy()
     {
     }
 
+    /// <inheritdoc/>
     public override string ToString() => gameObject is null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
 }

@@ -6,6 +6,7 @@ namespace Kovra.Engine;
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The console sink is where log lines reach the console.")]
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <inheritdoc/>
     public void Write(LogLevel level, string text)
     {
         var line = level switch

@@ -13,6 +13,10 @@ public sealed class EngineHost : IDisposable
     private readonly SynchronizationContext? previousContext;
     private bool disposed;
 
+    /// <summary>
+    /// Starts a run on the calling thread, which becomes its main thread; the run's scheduler becomes that thread's
+    /// synchronisation context until <see cref="Dispose"/>.
+    /// </summary>
     public EngineHost(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -51,12 +55,16 @@ public sealed class EngineHost : IDisposable
     /// <summary>Counts runs in this process; per-run caches compare it.</summary>
     public int Generation { get; }
 
+    /// <summary>The settings the run was started with.</summary>
     public EngineOptions Options { get; }
 
+    /// <summary>Frame time, game time and real time of this run.</summary>
     public GameClock Clock { get; }
 
+    /// <summary>The open scenes of this run.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>Runs work posted from any thread on the main thread, at the start of the next frame.</summary>
     public MainThreadScheduler Scheduler { get; }
 
     /// <summary>Seedable random numbers of this run (seed from <see cref="EngineOptions.RandomSeed"/>).</summary>
@@ -64,10 +72,13 @@ public sealed class EngineHost : IDisposable
 
     internal ComponentLifecycle Lifecycle { get; }
 
+    /// <summary>The managed id of the thread that created the host.</summary>
     public int MainThreadId { get; }
 
+    /// <summary>True on the thread that created the host.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
+    /// <summary>True once the run has ended.</summary>
     public bool IsDisposed => disposed;
 
     /// <summary>Raised once when the run ends, before everything is destroyed.</summary>
@@ -150,6 +161,10 @@ public sealed class EngineHost : IDisposable
         StepFrames(frames, deltaSeconds);
     }
 
+    /// <summary>
+    /// Ends the run: raises <see cref="ShuttingDown"/>, destroys every object, shuts the services down and gives the
+    /// thread its previous synchronisation context back.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)

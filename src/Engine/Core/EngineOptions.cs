@@ -15,7 +15,9 @@ public sealed class EngineOptions
     /// <summary>Screen size in pixels for a run without a window.</summary>
     public int ScreenWidth { get; init; } = 1080;
 
+    /// <summary>Screen height in pixels the run starts with (a window backend sets the real one).</summary>
     public int ScreenHeight { get; init; } = 1920;
 
+    /// <summary>Screen density in dots per inch the run starts with.</summary>
     public float Dpi { get; init; } = 160f;
 }

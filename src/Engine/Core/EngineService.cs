@@ -6,6 +6,7 @@ namespace Kovra.Engine;
 /// </summary>
 public abstract class EngineService
 {
+    /// <summary>The run the service belongs to; set before <see cref="OnAttached"/>.</summary>
     public EngineHost Host { get; private set; } = null!;
 
     /// <summary>The frame phase in which <see cref="Tick"/> runs, or none.</summary>
@@ -20,10 +21,12 @@ public abstract class EngineService
         OnAttached();
     }
 
+    /// <summary>Runs once when the service joins its run, with <see cref="Host"/> set.</summary>
     protected virtual void OnAttached()
     {
     }
 
+    /// <summary>The service's work of one frame, in its <see cref="Phase"/>.</summary>
     public virtual void Tick()
     {
     }

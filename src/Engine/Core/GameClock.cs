@@ -23,6 +23,7 @@ public sealed class GameClock
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>How fast game time runs against real time: 1 normal, 0 paused; negative and NaN count as 0.</summary>
     public float TimeScale
     {
         get => timeScale;

@@ -43,15 +43,19 @@ public sealed class GameObject
 
     internal EngineHost Host { get; }
 
+    /// <summary>The object's name, used in paths (<see cref="Transform.Find"/>) and in log lines.</summary>
     public string Name { get; set; }
 
+    /// <summary>The object's placement and its place in the tree.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene this object belongs to; none once destroyed.</summary>
     public Scene? Scene => IsDestroyed ? null : Transform.Root.GameObject.scene;
 
+    /// <summary>The object's own active flag, whatever its parents'.</summary>
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>True when the object and every parent are active and it is not destroyed.</summary>
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     /// <summary>True from the moment <see cref="Destroy(GameObject)"/> is called; a destroyed object counts as absent.</summary>
@@ -80,8 +84,10 @@ public sealed class GameObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>The object's components in the order added, the transform first.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Sets the object's own active flag; enable and disable hooks run below it as the hierarchy's state changes.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value)
@@ -96,9 +102,11 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Adds a new component of kind <typeparamref name="T"/>; its create hook runs at once.</summary>
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a new component of <paramref name="type"/>; throws for a type that is not a concrete component (or is the transform).</summary>
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -132,6 +140,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first component of kind <typeparamref name="T"/> on this object, or none; destroyed components count as absent.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -146,6 +155,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first component of <paramref name="type"/> (or derived from it) on this object, or none.</summary>
     public Component? GetComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -160,6 +170,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Finds the first component of kind <typeparamref name="T"/> on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component)
         where T : class
     {
@@ -167,6 +178,7 @@ public sealed class GameObject
         return component is not null;
     }
 
+    /// <summary>Every component of kind <typeparamref name="T"/> on this object, in the order added.</summary>
     public T[] GetComponents<T>()
         where T : class
     {
@@ -209,6 +221,10 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of kind <typeparamref name="T"/> on this object and below it, depth first in child order;
+    /// inactive objects only with <paramref name="includeInactive"/>.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class
     {
@@ -261,6 +277,10 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of kind <typeparamref name="T"/> on this object and its parents, nearest first; inactive objects
+    /// only with <paramref name="includeInactive"/>.
+    /// </summary>
     public T[] GetComponentsInParent<T>(bool includeInactive = false)
         where T : class
     {
@@ -347,5 +367,6 @@ public sealed class GameObject
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -14,12 +14,16 @@ public static class Log
     /// <summary>Raised for every line after the sinks have it; tests listen here.</summary>
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Logs a line at info level.</summary>
     public static void Info(object? message) => Write(LogLevel.Info, message);
 
+    /// <summary>Logs a line at warning level.</summary>
     public static void Warning(object? message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Logs a line at error level.</summary>
     public static void Error(object? message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception at error level, with what was being done when it happened.</summary>
@@ -29,6 +33,10 @@ public static class Log
         Write(LogLevel.Error, context is null ? exception.ToString() : context + ": " + exception);
     }
 
+    /// <summary>
+    /// Logs <paramref name="message"/> (formatted invariantly) at <paramref name="level"/> to every sink; a sink that
+    /// throws is skipped.
+    /// </summary>
     public static void Write(LogLevel level, object? message)
     {
         if (level < MinimumLevel)
@@ -62,6 +70,7 @@ public static class Log
         Written?.Invoke(level, text);
     }
 
+    /// <summary>Adds a sink; it gets every line from now on.</summary>
     public static void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
@@ -71,6 +80,7 @@ public static class Log
         }
     }
 
+    /// <summary>Removes a sink; lines already written stay where they went.</summary>
     public static void RemoveSink(ILogSink sink)
     {
         lock (Gate)

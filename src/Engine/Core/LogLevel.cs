@@ -3,7 +3,12 @@ namespace Kovra.Engine;
 /// <summary>Severity of a device log line.</summary>
 public enum LogLevel
 {
+    /// <summary>What happens, for following a run.</summary>
     Info = 0,
+
+    /// <summary>Something went wrong and was worked around.</summary>
     Warning = 1,
+
+    /// <summary>Something failed.</summary>
     Error = 2,
 }

@@ -35,6 +35,7 @@ public sealed class SceneManager
     /// <summary>The scenes open now, in load order (not counting the persistent one).</summary>
     public IReadOnlyList<Scene> LoadedScenes => scenes;
 
+    /// <summary>The scene of objects that survive scene changes; never unloaded.</summary>
     public Scene PersistentScene { get; }
 
     /// <summary>The open scenes and then the persistent one.</summary>
@@ -51,10 +52,13 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Raised after a scene has loaded and its objects have been created.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised after a scene has been unloaded and its objects destroyed.</summary>
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>The open scene loaded from <paramref name="key"/>, or none.</summary>
     public Scene? GetSceneByKey(string key) => scenes.FirstOrDefault(s => s.Key == key);
 
     /// <summary>Creates an empty open scene.</summary>

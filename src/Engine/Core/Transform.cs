@@ -27,12 +27,16 @@ public sealed class Transform : Component
     {
     }
 
+    /// <summary>The parent, or none for a root object.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The children, in sibling order.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The number of children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The top of the chain of parents (this transform for a root object).</summary>
     public Transform Root
     {
         get
@@ -47,6 +51,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -68,6 +73,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -78,6 +84,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World position: x and y through the parents' matrices, z summed up the chain.</summary>
     public Vector3 Position
     {
         get
@@ -144,6 +151,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Place among the parent's children (or the scene's roots); setting it clamps to the ends and moves the others along.</summary>
     public int SiblingIndex
     {
         get
@@ -175,12 +183,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Moves this object after its siblings (drawn last among them, hit first).</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
+    /// <summary>Moves this object before its siblings.</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>A point of this object's local space in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
@@ -188,6 +200,7 @@ public sealed class Transform : Component
         return new Vector3(p, worldZ + local.Z);
     }
 
+    /// <summary>A world point in this object's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
         new(WorldToLocal2D(new Vector2(worldPoint.X, worldPoint.Y)), worldPoint.Z - WorldZ);
 
@@ -199,6 +212,7 @@ public sealed class Transform : Component
         return new Vector3(v, local.Z);
     }
 
+    /// <summary>A world direction and length in this object's local space (no translation).</summary>
     public Vector3 InverseTransformVector(Vector3 worldVector)
     {
         Refresh();
@@ -234,6 +248,7 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its parents.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)

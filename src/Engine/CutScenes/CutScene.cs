@@ -21,6 +21,10 @@ public sealed class CutScene
     private static readonly Dictionary<string, CutScene> Cache = new(StringComparer.Ordinal);
     private static int cacheGeneration = -1;
 
+    /// <summary>
+    /// A cut scene named <paramref name="name"/> of <paramref name="tracks"/>; its length is <paramref
+    /// name="duration"/>, or the last key's time when none.
+    /// </summary>
     public CutScene(string name, IReadOnlyList<CutSceneTrack> tracks, float? duration = null)
     {
         ArgumentNullException.ThrowIfNull(tracks);
@@ -30,8 +34,10 @@ public sealed class CutScene
         Duration = duration is { } d && d >= 0f ? d : last;
     }
 
+    /// <summary>The name it was read under (its key or file name).</summary>
     public string Name { get; }
 
+    /// <summary>The tracks, in the order of the file.</summary>
     public IReadOnlyList<CutSceneTrack> Tracks { get; }
 
     /// <summary>Length in seconds.</summary>
@@ -62,6 +68,7 @@ public sealed class CutScene
         }
     }
 
+    /// <summary>Reads a cut scene file from <paramref name="path"/>; throws with the file's name when it is wrong.</summary>
     public static CutScene Load(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -201,5 +208,6 @@ public sealed class CutScene
         _ => throw new FormatException($"{where}: {v.GetRawText()} is not a number."),
     };
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

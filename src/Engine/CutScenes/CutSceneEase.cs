@@ -3,6 +3,7 @@ namespace Kovra.Engine;
 /// <summary>The shape of the way from one key to the next.</summary>
 public enum CutSceneEase
 {
+    /// <summary>Evenly from one key to the next.</summary>
     Linear = 0,
 
     /// <summary>Starts slow.</summary>

@@ -45,11 +45,13 @@ public sealed class CutScenePlayer : Component
     /// <summary>Where track paths start; this object when none.</summary>
     public Transform? Root { get; set; }
 
+    /// <summary>What happens at the end: hold the last frame or loop.</summary>
     public CutSceneWrap Wrap { get; set; } = CutSceneWrap.Hold;
 
     /// <summary>Plays when the object starts.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>True from <see cref="Play()"/> until the end is reached or <see cref="Stop"/> is called; a looping scene plays on.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds into the cut scene.</summary>
@@ -127,6 +129,7 @@ public sealed class CutScenePlayer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnStart()
     {
         if (PlayOnStart && !IsPlaying)
@@ -135,6 +138,7 @@ public sealed class CutScenePlayer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnUpdate()
     {
         if (!IsPlaying || asset is not { } scene || Kovra.Engine.Time.FrameCount == playFrame)

@@ -5,6 +5,7 @@ namespace Kovra.Engine;
 /// <summary>Keys of one property of one object, found by <see cref="Path"/> below the player's root.</summary>
 public sealed class CutSceneTrack
 {
+    /// <summary>A track of <paramref name="property"/> on the object at <paramref name="path"/>, with its keys in time order.</summary>
     public CutSceneTrack(string path, CutSceneProperty property, IReadOnlyList<CutSceneKey> keys)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -22,10 +23,13 @@ public sealed class CutSceneTrack
     /// <summary>The object's path below the player's root ("" for the root itself); a path whose first name is not found there is looked up from the scene's top objects.</summary>
     public string Path { get; }
 
+    /// <summary>What the track changes.</summary>
     public CutSceneProperty Property { get; }
 
+    /// <summary>The keys, in time order.</summary>
     public IReadOnlyList<CutSceneKey> Keys { get; }
 
+    /// <summary>The time of the last key in seconds.</summary>
     public float LastTime => Keys[^1].Time;
 
     /// <summary>The vector value at <paramref name="time"/>: the first key before it, the last after it, eased between.</summary>

@@ -22,6 +22,7 @@ public sealed class BoxCollider2D : Collider2D
         Offset = r.Center;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         if (Size == Vector2.Zero)
@@ -30,6 +31,7 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
+    /// <inheritdoc/>
     protected override bool ContainsLocal(Vector2 pointFromCentre) =>
         MathF.Abs(pointFromCentre.X) <= Size.X / 2f && MathF.Abs(pointFromCentre.Y) <= Size.Y / 2f;
 }

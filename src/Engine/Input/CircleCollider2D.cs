@@ -8,6 +8,7 @@ public sealed class CircleCollider2D : Collider2D
     /// <summary>Radius in local units.</summary>
     public float Radius { get; set; }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         if (Radius <= 0f && GetComponent<SpriteRenderer>() is { } sr)
@@ -18,5 +19,6 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
+    /// <inheritdoc/>
     protected override bool ContainsLocal(Vector2 pointFromCentre) => pointFromCentre.LengthSquared() <= Radius * Radius;
 }

@@ -25,9 +25,12 @@ public abstract class Collider2D : Component
     /// <summary>Sorting order that decides which collider is on top.</summary>
     public int SortingOrder => GetComponentInParent<IWorldDrawable>()?.SortingOrder ?? 0;
 
+    /// <summary>Whether a point, in local units from the shape's centre, lies inside the shape.</summary>
     protected abstract bool ContainsLocal(Vector2 pointFromCentre);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Active.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Active.Remove(this);
 }

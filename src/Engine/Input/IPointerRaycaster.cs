@@ -9,7 +9,9 @@ namespace Kovra.Engine;
 /// </summary>
 public interface IPointerRaycaster
 {
+    /// <summary>Raycasters are asked from the highest priority down; the first hit wins.</summary>
     int Priority { get; }
 
+    /// <summary>The topmost object under <paramref name="screenPosition"/> (pixels, origin top left), or none.</summary>
     GameObject? Raycast(Vector2 screenPosition);
 }

@@ -10,10 +10,13 @@ public sealed class Keyboard : EngineService
 {
     private readonly ConcurrentQueue<Key> queue = new();
 
+    /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
 
+    /// <inheritdoc/>
     public override int Order => 1;
 
+    /// <summary>The keyboard of the running engine.</summary>
     public static Keyboard Current => EngineHost.Require().GetService<Keyboard>();
 
     /// <summary>The back key was pressed.</summary>
@@ -22,10 +25,13 @@ public sealed class Keyboard : EngineService
     /// <summary>A key was pressed (the back key too).</summary>
     public event Action<Key>? KeyPressed;
 
+    /// <summary>Queues a press of the back key, delivered in the next input phase.</summary>
     public void PressBack() => queue.Enqueue(Key.Back);
 
+    /// <summary>Queues a press of <paramref name="key"/>, delivered in the next input phase; any thread may call it.</summary>
     public void KeyDown(Key key) => queue.Enqueue(key);
 
+    /// <inheritdoc/>
     public override void Tick()
     {
         while (queue.TryDequeue(out var key))

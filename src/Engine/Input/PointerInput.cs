@@ -23,6 +23,7 @@ public sealed class PointerInput : EngineService
     private GameObject? clickTarget;
     private bool eligibleForClick;
 
+    /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
 
     /// <summary>The running engine's pointer.</summary>
@@ -37,6 +38,7 @@ public sealed class PointerInput : EngineService
     /// <summary>The pointer position in the world through the main camera (z = 0).</summary>
     public Vector3 WorldPosition => Camera.Main is { } cam ? cam.ScreenToWorld(Position) : Vector3.Zero;
 
+    /// <summary>True while the primary pointer is down.</summary>
     public bool IsDown { get; private set; }
 
     /// <summary>Raised for every primary press, whatever lies under it (after the down was delivered).</summary>
@@ -45,6 +47,7 @@ public sealed class PointerInput : EngineService
     /// <summary>Raised for every primary release (after the up was delivered).</summary>
     public event Action<PointerEventData>? Released;
 
+    /// <summary>Adds a raycaster; they are asked from the highest priority down.</summary>
     public void AddRaycaster(IPointerRaycaster raycaster)
     {
         ArgumentNullException.ThrowIfNull(raycaster);
@@ -52,13 +55,16 @@ public sealed class PointerInput : EngineService
         raycasters.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
     }
 
+    /// <summary>Removes a raycaster; its objects no longer get pointer events.</summary>
     public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
 
     /// <summary>Queues a press of the primary pointer at a screen point.</summary>
     public void Press(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Press, screen, 0f));
 
+    /// <summary>Queues a move of the primary pointer to a screen point.</summary>
     public void Move(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Move, screen, 0f));
 
+    /// <summary>Queues a release of the primary pointer at a screen point.</summary>
     public void Release(Vector2 screen) => queue.Enqueue(new RawEvent(RawKind.Release, screen, 0f));
 
     /// <summary>Queues mouse wheel movement (positive away from the user) at a screen point.</summary>
@@ -79,6 +85,7 @@ public sealed class PointerInput : EngineService
         return null;
     }
 
+    /// <inheritdoc/>
     public override void Tick()
     {
         while (queue.TryDequeue(out var e))

@@ -7,8 +7,10 @@ public sealed class WorldRaycaster : IPointerRaycaster
 {
     private readonly Dictionary<GameObject, int> drawOrder = new(ReferenceEqualityComparer.Instance);
 
+    /// <inheritdoc/>
     public int Priority => 0;
 
+    /// <inheritdoc/>
     public GameObject? Raycast(Vector2 screenPosition)
     {
         var camera = Camera.Main;

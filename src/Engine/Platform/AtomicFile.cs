@@ -5,8 +5,10 @@ namespace Kovra.Engine;
 /// <summary>Writes files so that a crash never leaves a torn one: a temporary file beside it, flushed, then moved in place.</summary>
 public static class AtomicFile
 {
+    /// <summary>Writes <paramref name="text"/> as UTF-8 to <paramref name="path"/>, all or nothing.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, all or nothing; the folder is created when missing.</summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(path);

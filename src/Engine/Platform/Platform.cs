@@ -28,12 +28,16 @@ public static class Platform
     /// <summary>The device vibrated.</summary>
     public static event Action? Vibrated;
 
+    /// <summary>True between a pause and the following resume.</summary>
     public static bool IsPaused { get; private set; }
 
+    /// <summary>False while the window has lost the focus.</summary>
     public static bool HasFocus { get; private set; } = true;
 
+    /// <summary>True once the application has begun to quit.</summary>
     public static bool IsQuitting { get; private set; }
 
+    /// <summary>Vibrations asked for since the process started.</summary>
     public static int VibrationCount { get; private set; }
 
     /// <summary>Screen width in pixels.</summary>
@@ -76,6 +80,7 @@ public static class Platform
         set => dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
+    /// <summary>Sets the screen size in pixels (at least 1) and, when given, its density; the safe area becomes the whole screen.</summary>
     public static void SetScreen(int width, int height, float? dpi = null)
     {
         screenWidth = Math.Max(1, width);
@@ -88,20 +93,24 @@ public static class Platform
         SafeArea = (0, 0, screenWidth, screenHeight);
     }
 
+    /// <summary>Sets the part of the screen that is not covered, in pixels from the bottom left.</summary>
     public static void SetSafeArea(float x, float y, float width, float height) => SafeArea = (x, y, width, height);
 
+    /// <summary>Records a pause (or a resume) and tells every listener of <see cref="Paused"/>.</summary>
     public static void RaisePause(bool paused)
     {
         IsPaused = paused;
         Listeners.RaiseEach(Paused, paused, "pause");
     }
 
+    /// <summary>Records a change of focus and tells every listener of <see cref="FocusChanged"/>.</summary>
     public static void RaiseFocus(bool focus)
     {
         HasFocus = focus;
         Listeners.RaiseEach(FocusChanged, focus, "focus");
     }
 
+    /// <summary>Records that the application quits and tells every listener of <see cref="Quitting"/>.</summary>
     public static void RaiseQuit()
     {
         IsQuitting = true;
@@ -117,6 +126,7 @@ public static class Platform
         Vibrated?.Invoke();
     }
 
+    /// <summary>Opens <paramref name="url"/>: logs it, raises <see cref="LinkOpened"/> and hands it to <see cref="LinkHandler"/>.</summary>
     public static void OpenUrl(string url)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(url);

@@ -13,6 +13,7 @@ public static class Preferences
     private static Dictionary<string, JsonElement>? values;
     private static string? loadedFrom;
 
+    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     public static bool HasKey(string key)
     {
         lock (Gate)
@@ -21,6 +22,7 @@ public static class Preferences
         }
     }
 
+    /// <summary>The whole number under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not a number.</summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
         lock (Gate)
@@ -29,6 +31,7 @@ public static class Preferences
         }
     }
 
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not a text.</summary>
     public static string GetString(string key, string defaultValue = "")
     {
         lock (Gate)
@@ -37,10 +40,13 @@ public static class Preferences
         }
     }
 
+    /// <summary>Stores a whole number under <paramref name="key"/> and writes the file.</summary>
     public static void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
 
+    /// <summary>Stores a text under <paramref name="key"/> (none as empty) and writes the file.</summary>
     public static void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? string.Empty));
 
+    /// <summary>Removes the value under <paramref name="key"/> and writes the file.</summary>
     public static void DeleteKey(string key)
     {
         lock (Gate)
@@ -52,6 +58,7 @@ public static class Preferences
         }
     }
 
+    /// <summary>Removes every value and writes the file.</summary>
     public static void DeleteAll()
     {
         lock (Gate)

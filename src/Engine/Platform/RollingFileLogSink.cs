@@ -14,6 +14,10 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     private StreamWriter? writer;
     private long written;
 
+    /// <summary>
+    /// A sink writing to "log.txt" in <paramref name="folder"/>, rolling over past <paramref name="maxBytes"/> and
+    /// keeping <paramref name="keep"/> older files.
+    /// </summary>
     public RollingFileLogSink(string folder, long maxBytes = 1 << 20, int keep = 3)
     {
         this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
@@ -22,12 +26,16 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         Directory.CreateDirectory(folder);
     }
 
+    /// <summary>Size in bytes past which the current file rolls over.</summary>
     public long MaxBytes { get; }
 
+    /// <summary>How many older files are kept beside the current one.</summary>
     public int Keep { get; }
 
+    /// <summary>The file being written now.</summary>
     public string CurrentPath => Path.Combine(folder, "log.txt");
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string text)
     {
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}");
@@ -48,6 +56,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the current file; lines after that are dropped.</summary>
     public void Dispose()
     {
         lock (gate)

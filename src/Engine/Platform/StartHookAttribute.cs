@@ -7,7 +7,9 @@ namespace Kovra.Engine;
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
 public sealed class StartHookAttribute : Attribute
 {
+    /// <summary>Marks the method as a start hook of <paramref name="phase"/>.</summary>
     public StartHookAttribute(StartPhase phase) => Phase = phase;
 
+    /// <summary>The start point at which the hook runs.</summary>
     public StartPhase Phase { get; }
 }

@@ -14,6 +14,7 @@ public sealed class Camera : Component
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>The colour the frame is cleared with when this is the main camera.</summary>
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1f);
 
     /// <summary>The main camera draws the world and converts pointer positions.</summary>
@@ -50,8 +51,10 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Every enabled camera on an active object, of every run alive in the process.</summary>
     public static IReadOnlyList<Camera> All => Cameras;
 
+    /// <summary>Width over height of the screen: how wide the view is for its height.</summary>
     public float Aspect => Platform.ScreenWidth / (float)Platform.ScreenHeight;
 
     /// <summary>The visible world rectangle.</summary>
@@ -69,6 +72,7 @@ public sealed class Camera : Component
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => OrthographicSize * 2f / Platform.ScreenHeight;
 
+    /// <summary>The world point under a screen point (pixels, origin top left), at z 0.</summary>
     public Vector3 ScreenToWorld(Vector2 screen)
     {
         var view = ViewRect;
@@ -77,6 +81,7 @@ public sealed class Camera : Component
         return new Vector3(x, y, 0f);
     }
 
+    /// <summary>The screen point (pixels, origin top left) where a world point is seen; z is ignored.</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {
         var view = ViewRect;
@@ -85,7 +90,9 @@ public sealed class Camera : Component
         return new Vector2(x, y);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Cameras.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Cameras.Remove(this);
 }

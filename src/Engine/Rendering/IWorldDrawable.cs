@@ -6,5 +6,6 @@ namespace Kovra.Engine;
 /// </summary>
 public interface IWorldDrawable
 {
+    /// <summary>Higher orders draw above lower ones.</summary>
     int SortingOrder { get; }
 }

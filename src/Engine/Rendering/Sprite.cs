@@ -8,6 +8,10 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>
+    /// A sprite under <paramref name="key"/> showing all of the texture <paramref name="textureKey"/>, <paramref
+    /// name="width"/> by <paramref name="height"/> pixels.
+    /// </summary>
     public Sprite(string key, string textureKey, float width, float height)
     {
         Key = key;
@@ -26,6 +30,7 @@ public sealed class Sprite
     /// <summary>Size in pixels.</summary>
     public float Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public float Height { get; }
 
     /// <summary>The part of the texture, in pixels from the texture's top-left corner.</summary>
@@ -34,6 +39,7 @@ public sealed class Sprite
     /// <summary>Where the sprite's origin sits, from (0,0) lower left to (1,1) upper right.</summary>
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
 
+    /// <summary>How many pixels make one world unit.</summary>
     public float PixelsPerUnit { get; init; } = 100f;
 
     /// <summary>Slice borders in pixels: left, bottom, right, top.</summary>
@@ -42,5 +48,6 @@ public sealed class Sprite
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
+    /// <inheritdoc/>
     public override string ToString() => Key;
 }

@@ -10,10 +10,13 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     /// <summary>The picture; none draws nothing.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Tint and opacity the picture is drawn with.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Mirrors the picture left to right.</summary>
     public bool FlipX { get; set; }
 
+    /// <summary>Mirrors the picture top to bottom.</summary>
     public bool FlipY { get; set; }
 
     /// <summary>Higher orders draw above lower ones.</summary>

@@ -15,6 +15,7 @@ public sealed class ScratchBrush : Component
     /// <summary>The tool's tip relative to its position.</summary>
     public Vector3 Offset { get; set; }
 
+    /// <inheritdoc/>
     protected internal override void OnLateUpdate()
     {
         var tip = Transform.Position + Offset;
@@ -31,6 +32,7 @@ public sealed class ScratchBrush : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         foreach (var surface in Surfaces)

@@ -11,6 +11,7 @@ public sealed class ScratchCoverage
     private readonly ulong[] bits;
     private readonly int wordsPerRow;
 
+    /// <summary>A grid of <paramref name="width"/> by <paramref name="height"/> cells, none erased.</summary>
     public ScratchCoverage(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -21,17 +22,22 @@ public sealed class ScratchCoverage
         bits = new ulong[wordsPerRow * height];
     }
 
+    /// <summary>Cells across.</summary>
     public int Width { get; }
 
+    /// <summary>Cells down.</summary>
     public int Height { get; }
 
+    /// <summary>All cells of the grid.</summary>
     public int CellCount => Width * Height;
 
+    /// <summary>Cells erased now.</summary>
     public int ErasedCount { get; private set; }
 
     /// <summary>Erased share, 0 to 1.</summary>
     public float ErasedShare => ErasedCount / (float)CellCount;
 
+    /// <summary>Whether the cell at column <paramref name="x"/>, row <paramref name="y"/> (from the top) is erased; false outside the grid.</summary>
     public bool IsErased(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height && (bits[(y * wordsPerRow) + (x >> 6)] & (1UL << (x & 63))) != 0;
 
     /// <summary>Nothing erased.</summary>

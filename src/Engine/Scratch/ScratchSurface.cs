@@ -29,6 +29,7 @@ public sealed class ScratchSurface : Component, IWorldDrawable
     private bool warnedNoCamera;
     private Camera? camera;
 
+    /// <summary>Whether scratching erases the cover or brings it back.</summary>
     public ScratchMode Mode { get; set; } = ScratchMode.Erase;
 
     /// <summary>The share of the cover now erased, 0 to 1.</summary>
@@ -90,6 +91,7 @@ public sealed class ScratchSurface : Component, IWorldDrawable
     /// <summary>Gap between stamps along a stroke, as a share of the brush radius.</summary>
     public float StrokeSpacing { get; set; } = 0.35f;
 
+    /// <summary>The sorting order of the cover's renderer: the surface takes the pointer at the cover's height.</summary>
     public int SortingOrder => coverRenderer?.SortingOrder ?? 0;
 
     /// <summary>The coverage grid (none before <see cref="Initialize"/>).</summary>
@@ -240,10 +242,13 @@ public sealed class ScratchSurface : Component, IWorldDrawable
         pending.Clear();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate() => Initialize();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => TakeOverRenderer();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         GiveBackRenderer();

@@ -13,12 +13,15 @@ public sealed class ScreenAnimationRoot : Component
     /// <summary>Seconds a closing takes unless the scene says otherwise.</summary>
     public const float DefaultCloseDuration = 0.18f;
 
+    /// <summary>How the object comes in when its screen or popup opens.</summary>
     public ScreenAnimationKind OpenAnimation { get; set; } = ScreenAnimationKind.Zoom;
 
+    /// <summary>How the object goes out when its screen or popup closes.</summary>
     public ScreenAnimationKind CloseAnimation { get; set; } = ScreenAnimationKind.Zoom;
 
     /// <summary>Seconds (real time).</summary>
     public float OpenDuration { get; set; } = DefaultOpenDuration;
 
+    /// <summary>Seconds (real time).</summary>
     public float CloseDuration { get; set; } = DefaultCloseDuration;
 }

@@ -10,17 +10,20 @@ public sealed class AnimationState
 {
     private readonly List<TrackEntry?> tracks = [];
 
+    /// <summary>A state with no tracks for skeletons of <paramref name="data"/>.</summary>
     public AnimationState(SkeletonData data)
     {
         ArgumentNullException.ThrowIfNull(data);
         Data = data;
     }
 
+    /// <summary>The skeleton the animations belong to.</summary>
     public SkeletonData Data { get; }
 
     /// <summary>Speed of every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>The entry playing on each track, by index; none on an empty track.</summary>
     public IReadOnlyList<TrackEntry?> Tracks => tracks;
 
     /// <summary>An animation has started on a track.</summary>
@@ -29,6 +32,7 @@ public sealed class AnimationState
     /// <summary>An animation reached its end (each loop, for looping ones).</summary>
     public event Action<TrackEntry>? Complete;
 
+    /// <summary>The entry playing on the track, or none.</summary>
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;
 
     /// <summary>Plays <paramref name="animationName"/> on the track at once, replacing what plays there; none (and an error logged) when there is no such animation.</summary>
@@ -38,6 +42,7 @@ public sealed class AnimationState
         return animation is null ? null : SetAnimation(trackIndex, animation, loop);
     }
 
+    /// <summary>Plays <paramref name="animation"/> on the track at once, replacing what plays there.</summary>
     public TrackEntry SetAnimation(int trackIndex, SkeletonAnimationClip animation, bool loop)
     {
         ArgumentNullException.ThrowIfNull(animation);
@@ -104,6 +109,7 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>Stops every track; the bones keep their last pose.</summary>
     public void ClearTracks() => tracks.Clear();
 
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales).</summary>

@@ -20,37 +20,52 @@ public sealed class Bone
         SetToSetupPose();
     }
 
+    /// <summary>The bone as authored.</summary>
     public BoneData Data { get; }
 
+    /// <summary>The skeleton the bone belongs to.</summary>
     public Skeleton Skeleton { get; }
 
+    /// <summary>The parent bone, or none for the root.</summary>
     public Bone? Parent { get; }
 
+    /// <summary>The bones hung on this one.</summary>
     public IReadOnlyList<Bone> Children => children;
 
+    /// <summary>The bone's name, from its data.</summary>
     public string Name => Data.Name;
 
+    /// <summary>Local x in the parent's space.</summary>
     public float X { get; set; }
 
+    /// <summary>Local y in the parent's space.</summary>
     public float Y { get; set; }
 
     /// <summary>Local rotation in degrees, counter-clockwise.</summary>
     public float Rotation { get; set; }
 
+    /// <summary>Local scale along the bone's x axis.</summary>
     public float ScaleX { get; set; } = 1f;
 
+    /// <summary>Local scale along the bone's y axis.</summary>
     public float ScaleY { get; set; } = 1f;
 
+    /// <summary>World matrix entry a: how far the bone's x axis reaches along x.</summary>
     public float A { get; private set; } = 1f;
 
+    /// <summary>World matrix entry b: how far the bone's y axis reaches along x.</summary>
     public float B { get; private set; }
 
+    /// <summary>World matrix entry c: how far the bone's x axis reaches along y.</summary>
     public float C { get; private set; }
 
+    /// <summary>World matrix entry d: how far the bone's y axis reaches along y.</summary>
     public float D { get; private set; } = 1f;
 
+    /// <summary>World x of the bone's origin, in the skeleton's space.</summary>
     public float WorldX { get; private set; }
 
+    /// <summary>World y of the bone's origin, in the skeleton's space.</summary>
     public float WorldY { get; private set; }
 
     /// <summary>The direction of the bone's x axis in skeleton space, degrees: atan2(c, a).</summary>
@@ -65,6 +80,7 @@ public sealed class Bone
     /// <summary>The length of the bone's unit y axis in skeleton space.</summary>
     public float WorldScaleY => MathF.Sqrt((B * B) + (D * D));
 
+    /// <summary>Puts the local pose back to the authored one.</summary>
     public void SetToSetupPose()
     {
         X = Data.X;
@@ -138,5 +154,6 @@ public sealed class Bone
         return new Vector2(((D * x) - (B * y)) / det, ((A * y) - (C * x)) / det);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

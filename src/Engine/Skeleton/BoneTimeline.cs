@@ -7,6 +7,10 @@ public sealed class BoneTimeline
     private readonly float[] xs;
     private readonly float[] ys;
 
+    /// <summary>
+    /// A timeline of <paramref name="kind"/> for the bone <paramref name="boneIndex"/>: keys in time order, held from
+    /// key to key when <paramref name="stepped"/>.
+    /// </summary>
     public BoneTimeline(int boneIndex, BoneTimelineKind kind, IReadOnlyList<(float Time, float X, float Y)> keys, bool stepped = false)
     {
         ArgumentNullException.ThrowIfNull(keys);
@@ -24,14 +28,19 @@ public sealed class BoneTimeline
         ys = sorted.Select(k => k.Y).ToArray();
     }
 
+    /// <summary>The bone whose value changes.</summary>
     public int BoneIndex { get; }
 
+    /// <summary>Which value it keys: translation, rotation or scale.</summary>
     public BoneTimelineKind Kind { get; }
 
+    /// <summary>True when each key's value holds until the next key.</summary>
     public bool Stepped { get; }
 
+    /// <summary>The time of the last key in seconds.</summary>
     public float LastTime => times[^1];
 
+    /// <summary>The number of keys.</summary>
     public int KeyCount => times.Length;
 
     /// <summary>The keyed value at <paramref name="time"/>: the first key before it, the last after it, linear between.</summary>

@@ -8,6 +8,7 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class RegionAttachment
 {
+    /// <summary>An attachment named <paramref name="name"/> showing the picture <paramref name="spriteKey"/>.</summary>
     public RegionAttachment(string name, string spriteKey)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
@@ -16,21 +17,28 @@ public sealed class RegionAttachment
         SpriteKey = spriteKey;
     }
 
+    /// <summary>The attachment's name within its skin and slot.</summary>
     public string Name { get; }
 
     /// <summary>Content key of the picture (the texture's path below content/, without extension).</summary>
     public string SpriteKey { get; }
 
+    /// <summary>Centre x in the bone's space.</summary>
     public float X { get; init; }
 
+    /// <summary>Centre y in the bone's space.</summary>
     public float Y { get; init; }
 
+    /// <summary>Turn in degrees, counter-clockwise.</summary>
     public float Rotation { get; init; }
 
+    /// <summary>Width in skeleton units.</summary>
     public float Width { get; init; } = 1f;
 
+    /// <summary>Height in skeleton units.</summary>
     public float Height { get; init; } = 1f;
 
+    /// <summary>Tint of the picture.</summary>
     public Color Color { get; init; } = Color.White;
 
     /// <summary>The quad's corners in the bone's space: lower left, lower right, upper right, upper left.</summary>
@@ -54,5 +62,6 @@ public sealed class RegionAttachment
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -8,6 +8,7 @@ public sealed class Skeleton
 {
     private readonly Dictionary<string, Bone> bonesByName = new(StringComparer.Ordinal);
 
+    /// <summary>A live skeleton of <paramref name="data"/> in its setup pose.</summary>
     public Skeleton(SkeletonData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -27,8 +28,10 @@ public sealed class Skeleton
         UpdateWorldTransform();
     }
 
+    /// <summary>The skeleton as authored.</summary>
     public SkeletonData Data { get; }
 
+    /// <summary>The bones, parents first.</summary>
     public IReadOnlyList<Bone> Bones { get; }
 
     /// <summary>The first bone (the root), or none for an empty skeleton.</summary>
@@ -43,16 +46,22 @@ public sealed class Skeleton
     /// <summary>The skin in use, or none (then only the default skin's attachments show).</summary>
     public Skin? Skin { get; private set; }
 
+    /// <summary>The skeleton's x in its own space.</summary>
     public float X { get; set; }
 
+    /// <summary>The skeleton's y in its own space.</summary>
     public float Y { get; set; }
 
+    /// <summary>Horizontal scale of the whole skeleton; negative mirrors it.</summary>
     public float ScaleX { get; set; } = 1f;
 
+    /// <summary>Vertical scale of the whole skeleton; negative mirrors it.</summary>
     public float ScaleY { get; set; } = 1f;
 
+    /// <summary>The bone named <paramref name="name"/>, or none.</summary>
     public Bone? FindBone(string name) => name is not null && bonesByName.TryGetValue(name, out var b) ? b : null;
 
+    /// <summary>The slot named <paramref name="name"/>, or none.</summary>
     public Slot? FindSlot(string name) => Slots.FirstOrDefault(s => s.Name == name);
 
     /// <summary>Uses the skin named <paramref name="name"/>; answers false (and keeps the skin) when there is none.</summary>
@@ -79,12 +88,14 @@ public sealed class Skeleton
     public RegionAttachment? GetAttachment(int slotIndex, string name) =>
         Skin?.GetAttachment(slotIndex, name) ?? Data.DefaultSkin?.GetAttachment(slotIndex, name);
 
+    /// <summary>Puts bones and slots back to the authored pose.</summary>
     public void SetToSetupPose()
     {
         SetBonesToSetupPose();
         SetSlotsToSetupPose();
     }
 
+    /// <summary>Puts every bone's local pose back to the authored one.</summary>
     public void SetBonesToSetupPose()
     {
         foreach (var b in Bones)
@@ -93,6 +104,7 @@ public sealed class Skeleton
         }
     }
 
+    /// <summary>Puts every slot's attachment and colour back to the authored ones, and the draw order to the setup order.</summary>
     public void SetSlotsToSetupPose()
     {
         DrawOrder.Clear();
@@ -112,5 +124,6 @@ public sealed class Skeleton
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Data.Name;
 }

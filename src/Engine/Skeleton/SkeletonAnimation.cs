@@ -40,6 +40,7 @@ public sealed class SkeletonAnimation : SkeletonRenderer
         UpdateComplete?.Invoke(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnInitialized(Skeleton skeleton)
     {
         var state = new AnimationState(skeleton.Data);
@@ -50,5 +51,6 @@ public sealed class SkeletonAnimation : SkeletonRenderer
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnUpdate() => Update(Time.DeltaTime);
 }

@@ -3,6 +3,10 @@ namespace Kovra.Engine;
 /// <summary>An animation of a skeleton by name: timelines of bone values and slot attachments.</summary>
 public sealed class SkeletonAnimationClip
 {
+    /// <summary>
+    /// An animation named <paramref name="name"/> of bone and attachment timelines; its length is <paramref
+    /// name="duration"/>, or the last key's time when none.
+    /// </summary>
     public SkeletonAnimationClip(string name, IReadOnlyList<BoneTimeline> boneTimelines, IReadOnlyList<AttachmentTimeline> attachmentTimelines, float? duration = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
@@ -18,18 +22,22 @@ public sealed class SkeletonAnimationClip
         KeyedSlots = attachmentTimelines.Select(t => t.SlotIndex).Distinct().ToArray();
     }
 
+    /// <summary>The animation's name within its skeleton.</summary>
     public string Name { get; }
 
     /// <summary>Seconds; the last key's time unless the data gives a duration.</summary>
     public float Duration { get; }
 
+    /// <summary>The timelines of bone values.</summary>
     public IReadOnlyList<BoneTimeline> BoneTimelines { get; }
 
+    /// <summary>The timelines of slot attachments.</summary>
     public IReadOnlyList<AttachmentTimeline> AttachmentTimelines { get; }
 
     /// <summary>Indices of the bones this animation moves.</summary>
     public IReadOnlyList<int> KeyedBones { get; }
 
+    /// <summary>Indices of the slots whose attachment this animation changes.</summary>
     public IReadOnlyList<int> KeyedSlots { get; }
 
     /// <summary>Which value of which bone this animation moves (a bone may be turned by one and moved by another).</summary>
@@ -49,5 +57,6 @@ public sealed class SkeletonAnimationClip
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

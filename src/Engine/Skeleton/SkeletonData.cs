@@ -9,12 +9,14 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class SkeletonData
 {
+    /// <summary>The name of the skin whose attachments show when the skin in use has none.</summary>
     public const string DefaultSkinName = "default";
 
     private readonly Dictionary<string, BoneData> bonesByName;
     private readonly Dictionary<string, Skin> skins;
     private readonly Dictionary<string, SkeletonAnimationClip> animations;
 
+    /// <summary>A skeleton named <paramref name="name"/> of the given bones (parents first), slots (in draw order), skins and animations.</summary>
     public SkeletonData(string name, IReadOnlyList<BoneData> bones, IReadOnlyList<SlotData> slots, IEnumerable<Skin> skins, IEnumerable<SkeletonAnimationClip> animations)
     {
         ArgumentNullException.ThrowIfNull(bones);
@@ -29,24 +31,34 @@ public sealed class SkeletonData
         this.animations = animations.ToDictionary(a => a.Name, StringComparer.Ordinal);
     }
 
+    /// <summary>The skeleton's name (its content key when loaded).</summary>
     public string Name { get; }
 
+    /// <summary>The bones, parents first.</summary>
     public IReadOnlyList<BoneData> Bones { get; }
 
+    /// <summary>The slots in setup draw order.</summary>
     public IReadOnlyList<SlotData> Slots { get; }
 
+    /// <summary>Every skin.</summary>
     public IReadOnlyCollection<Skin> Skins => skins.Values;
 
+    /// <summary>The skin named "default", or none.</summary>
     public Skin? DefaultSkin => FindSkin(DefaultSkinName);
 
+    /// <summary>Every animation.</summary>
     public IReadOnlyCollection<SkeletonAnimationClip> Animations => animations.Values;
 
+    /// <summary>The bone named <paramref name="name"/>, or none.</summary>
     public BoneData? FindBone(string name) => name is not null && bonesByName.TryGetValue(name, out var b) ? b : null;
 
+    /// <summary>The slot named <paramref name="name"/>, or none.</summary>
     public SlotData? FindSlot(string name) => Slots.FirstOrDefault(s => s.Name == name);
 
+    /// <summary>The skin named <paramref name="name"/>, or none.</summary>
     public Skin? FindSkin(string name) => name is not null && skins.TryGetValue(name, out var s) ? s : null;
 
+    /// <summary>The animation named <paramref name="name"/>, or none.</summary>
     public SkeletonAnimationClip? FindAnimation(string name) => name is not null && animations.TryGetValue(name, out var a) ? a : null;
 
     /// <summary>Reads a skeleton file; throws <see cref="FormatException"/> naming the part that is wrong.</summary>

@@ -25,6 +25,7 @@ public class SkeletonRenderer : Component, IWorldDrawable
     /// <summary>Mirror upside down when initialising.</summary>
     public bool InitialFlipY { get; set; }
 
+    /// <summary>Higher orders draw above lower ones.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Tints every slot; its alpha fades the whole skeleton.</summary>

@@ -10,17 +10,22 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
+    /// <summary>The track it plays on.</summary>
     public int TrackIndex { get; }
 
+    /// <summary>The animation it plays.</summary>
     public SkeletonAnimationClip Animation { get; }
 
+    /// <summary>The animation's name.</summary>
     public string Name => Animation.Name;
 
+    /// <summary>Starts again at the end instead of holding the last pose.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Seconds since it started, after its own and the state's time scale.</summary>
     public float TrackTime { get; internal set; }
 
+    /// <summary>Speed of this entry, times the state's time scale.</summary>
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>For a queued entry: seconds into the entry before it at which it starts.</summary>
@@ -60,5 +65,6 @@ public sealed class TrackEntry
 
     internal void RaiseComplete() => Complete?.Invoke(this);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{TrackIndex}: {Name}{(Loop ? " (loop)" : string.Empty)} @ {TrackTime:0.###}";
 }

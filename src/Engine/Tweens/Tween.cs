@@ -190,14 +190,19 @@ public readonly struct Tween : IEquatable<Tween>
         return t.Completion.Task;
     }
 
+    /// <summary>True when both handles are of the same tween (inactive handles of one tween stay equal).</summary>
     public bool Equals(Tween other) => ReferenceEquals(instance, other.instance) && version == other.version;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(instance, version);
 
+    /// <summary>True when both handles are of the same tween.</summary>
     public static bool operator ==(Tween left, Tween right) => left.Equals(right);
 
+    /// <summary>True when the handles are of different tweens.</summary>
     public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 
     internal static TweenInstance CreateInstance(TweenKind kind, object target, Vector4 end, float duration)

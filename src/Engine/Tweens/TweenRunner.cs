@@ -17,6 +17,7 @@ public sealed class TweenRunner : EngineService
     private int dead;
     private bool ticking;
 
+    /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Tweens;
 
     /// <summary>The number of tweens that are running or waiting for their delay.</summary>
@@ -28,6 +29,7 @@ public sealed class TweenRunner : EngineService
     /// <summary>The runner of the running engine.</summary>
     internal static TweenRunner Current => EngineHost.Require().GetService<TweenRunner>();
 
+    /// <inheritdoc/>
     public override void Tick()
     {
         var clock = Host.Clock;
@@ -134,6 +136,7 @@ public sealed class TweenRunner : EngineService
         return false;
     }
 
+    /// <inheritdoc/>
     public override void Shutdown()
     {
         KillAll();

@@ -9,6 +9,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>The calls set up in content and the listeners added by code, run on every click.</summary>
     public AuthoredEvent OnClick { get; set; } = new();
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData) => Click();
 
     /// <summary>Clicks the button as the pointer would (nothing happens when it is not interactable).</summary>

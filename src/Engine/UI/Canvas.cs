@@ -99,6 +99,7 @@ public sealed class Canvas : Component
         UIRect.ApplyChildren(Transform);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         if (GetComponent<UIRect>() is null)
@@ -107,6 +108,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         UISystem.Current.Register(this);
@@ -114,6 +116,7 @@ public sealed class Canvas : Component
         UIRect.ApplyChildren(Transform);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (EngineHost.Current is { IsDisposed: false } host)

@@ -9,14 +9,17 @@ public sealed class CanvasGroup : Component
 {
     private float alpha = 1f;
 
+    /// <summary>Opacity of the subtree, 0 to 1; it multiplies the opacity of groups above.</summary>
     public float Alpha
     {
         get => alpha;
         set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>When off, buttons and toggles in the subtree ignore the pointer.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>When off, the pointer passes through the subtree to what lies behind it.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Whether the groups on and above an object let its controls react.</summary>

@@ -10,8 +10,10 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
+    /// <summary>Whether the interface follows the screen's size or keeps a constant pixel size.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
+    /// <summary>The screen size the interface is authored for, in pixels.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     /// <summary>0 follows the width, 1 the height.</summary>
@@ -40,5 +42,6 @@ public sealed class CanvasScaler : Component
         return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => GetComponent<Canvas>()?.Refresh();
 }

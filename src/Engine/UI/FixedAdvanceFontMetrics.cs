@@ -9,7 +9,9 @@ public sealed class FixedAdvanceFontMetrics : IFontMetrics
     /// <summary>Line height as a share of the font size.</summary>
     public float LineSpacing { get; init; } = 1.2f;
 
+    /// <inheritdoc/>
     public float MeasureWidth(string fontKey, float fontSize, string text) => (text?.Length ?? 0) * fontSize * Advance;
 
+    /// <inheritdoc/>
     public float LineHeight(string fontKey, float fontSize) => fontSize * LineSpacing;
 }

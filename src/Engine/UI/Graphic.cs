@@ -26,6 +26,7 @@ public abstract class Graphic : Component
     /// <summary>Adds what the element draws to <paramref name="list"/>; <paramref name="alpha"/> is the opacity of the groups above.</summary>
     protected internal abstract void Populate(UIDrawList list, float alpha);
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         if (GetComponent<UIRect>() is null)

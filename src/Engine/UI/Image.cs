@@ -10,6 +10,7 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
 
+    /// <summary>The picture; none draws a plain rectangle in the colour.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>A sprite shown instead of <see cref="Sprite"/> while set (buttons swap their looks with it).</summary>
@@ -18,8 +19,10 @@ public sealed class Image : Graphic
     /// <summary>What is drawn: <see cref="OverrideSprite"/>, else <see cref="Sprite"/>.</summary>
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
+    /// <summary>Simple, sliced or filled.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>The direction a filled image grows in.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Where the fill starts: see <see cref="Engine.FillMethod"/> for each direction's numbers.</summary>
@@ -58,6 +61,7 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Populate(UIDrawList list, float alpha)
     {
         var color = DrawColor(alpha);

@@ -36,8 +36,10 @@ public sealed class ListView : Component
     /// <summary>Space between rows, in interface units.</summary>
     public float Spacing { get; set; }
 
+    /// <summary>Space above the first row, in interface units.</summary>
     public float PaddingTop { get; set; }
 
+    /// <summary>Space below the last row, in interface units.</summary>
     public float PaddingBottom { get; set; }
 
     /// <summary>The height assumed for rows before any item was measured.</summary>
@@ -46,8 +48,10 @@ public sealed class ListView : Component
     /// <summary>Extra interface units above and below the viewport in which rows already count as in view.</summary>
     public float Margin { get; set; }
 
+    /// <summary>The number of rows the list shows.</summary>
     public int RowCount => heights.Count;
 
+    /// <summary>True once <see cref="Setup"/> has given the list its rows.</summary>
     public bool IsSetUp => getItem is not null;
 
     /// <summary>The items shown now, by row.</summary>
@@ -56,6 +60,7 @@ public sealed class ListView : Component
     /// <summary>How many items were ever made from templates (shown and pooled).</summary>
     public int CreatedCount { get; private set; }
 
+    /// <summary>The scroll view that moves the rows (added to the object when missing).</summary>
     public ScrollView ScrollView => scroll ??= GetComponent<ScrollView>() ?? GameObject.AddComponent<ScrollView>();
 
     /// <summary>Registers a template made in code: <paramref name="create"/> builds the row object under the given parent.</summary>
@@ -186,10 +191,13 @@ public sealed class ListView : Component
         return row >= 0 && row < tops.Count ? tops[row] : 0f;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate() => ScrollView.ValueChanged += OnScrolled;
 
+    /// <inheritdoc/>
     protected internal override void OnLateUpdate() => Refresh();
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
         if (scroll is { IsDestroyed: false })

@@ -17,15 +17,19 @@ public sealed class ParticleBurst : Component, IWorldDrawable
     private readonly List<ParticleView> views = [];
     private float untilRepeat = -1f;
 
+    /// <summary>Particles thrown by one burst.</summary>
     public int BurstCount { get; set; } = 24;
 
     /// <summary>Seconds a particle lives; each one lives between <see cref="LifetimeMin"/> and this.</summary>
     public float Lifetime { get; set; } = 1f;
 
+    /// <summary>The shortest life of a particle in seconds.</summary>
     public float LifetimeMin { get; set; } = 0.6f;
 
+    /// <summary>The lowest starting speed in units per second.</summary>
     public float SpeedMin { get; set; } = 200f;
 
+    /// <summary>The highest starting speed in units per second.</summary>
     public float SpeedMax { get; set; } = 500f;
 
     /// <summary>Downward pull in units per second squared.</summary>
@@ -37,12 +41,16 @@ public sealed class ParticleBurst : Component, IWorldDrawable
     /// <summary>The width of the cone of directions in degrees (360 all around).</summary>
     public float Spread { get; set; } = 360f;
 
+    /// <summary>Size of a particle when thrown, in units.</summary>
     public float StartSize { get; set; } = 28f;
 
+    /// <summary>Size of a particle at the end of its life, in units.</summary>
     public float EndSize { get; set; } = 6f;
 
+    /// <summary>Colour of a particle when thrown.</summary>
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>Colour of a particle at the end of its life (transparent white by default: they fade out).</summary>
     public Color EndColor { get; set; } = new(1f, 1f, 1f, 0f);
 
     /// <summary>Degrees per second a particle turns, up to this either way.</summary>
@@ -60,13 +68,16 @@ public sealed class ParticleBurst : Component, IWorldDrawable
     /// <summary>Advance in real time (still runs while the game's time is stopped).</summary>
     public bool UseRealTime { get; set; } = true;
 
+    /// <summary>In the world: higher orders draw above lower ones.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>The texture key of particles without a sprite.</summary>
     public const string DotTextureKey = "Builtin/Circle";
 
+    /// <summary>Particles alive now.</summary>
     public int AliveCount => particles.Count;
 
+    /// <summary>True while any particle is alive.</summary>
     public bool IsPlaying => particles.Count > 0;
 
     /// <summary>True when under a canvas (drawn with the interface rather than the world).</summary>
@@ -150,6 +161,7 @@ public sealed class ParticleBurst : Component, IWorldDrawable
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (PlayOnEnable)
@@ -158,6 +170,7 @@ public sealed class ParticleBurst : Component, IWorldDrawable
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnUpdate()
     {
         var dt = UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;

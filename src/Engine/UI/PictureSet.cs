@@ -8,6 +8,7 @@ public sealed class PictureSet
 {
     private readonly Sprite?[] sprites;
 
+    /// <summary>A set of the given pictures, numbered from 0; a missing one leaves its number unshown.</summary>
     public PictureSet(IEnumerable<Sprite?> sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);
@@ -23,6 +24,7 @@ public sealed class PictureSet
         Icon("UI/Icons/Time"),
     ]);
 
+    /// <summary>The number of pictures.</summary>
     public int Count => sprites.Length;
 
     /// <summary>The picture numbered <paramref name="index"/>, or none.</summary>

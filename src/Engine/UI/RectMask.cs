@@ -9,6 +9,7 @@ public sealed class RectMask : Component
     /// <summary>The clip in screen pixels (origin top left, y down).</summary>
     public Rect ScreenClip => (GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>()).ScreenRect;
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         if (GetComponent<UIRect>() is null)

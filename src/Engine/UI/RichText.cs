@@ -10,6 +10,10 @@ namespace Kovra.Engine;
 /// </summary>
 public static class RichText
 {
+    /// <summary>
+    /// The spans of <paramref name="text"/> in order: runs of characters with their colour (none: the text's own) and
+    /// inline pictures.
+    /// </summary>
     public static IReadOnlyList<TextSpan> Parse(string? text)
     {
         var spans = new List<TextSpan>();

@@ -27,11 +27,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         set => viewport = value;
     }
 
+    /// <summary>Whether the content may be pulled past an end and springs back, or stops at the ends.</summary>
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Elastic;
 
     /// <summary>Time in seconds the content takes to spring back (roughly).</summary>
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>Whether the content glides on after a drag is let go.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>The share of speed kept after one second of gliding.</summary>
@@ -47,18 +49,25 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         set => velocity = value;
     }
 
+    /// <summary>True while a drag moves the content.</summary>
     public bool IsDragging => dragging;
 
     /// <summary>Raised with <see cref="ScrollPosition"/> whenever the content moved.</summary>
     public event Action<float>? ValueChanged;
 
+    /// <summary>The height of the visible window.</summary>
     public float ViewportHeight => Viewport?.Height ?? 0f;
 
+    /// <summary>The height of the content.</summary>
     public float ContentHeight => Content?.Height ?? 0f;
 
     /// <summary>The furthest the content scrolls (0 when it fits).</summary>
     public float MaxScroll => MathF.Max(0f, ContentHeight - ViewportHeight);
 
+    /// <summary>
+    /// How far the content's top has moved above the viewport's top: 0 at the top, <see cref="MaxScroll"/> at the
+    /// bottom. Setting it moves the content at once.
+    /// </summary>
     public float ScrollPosition
     {
         get => Content?.AnchoredPosition.Y ?? 0f;
@@ -83,20 +92,24 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Stops the glide and the spring back where the content is.</summary>
     public void StopMovement()
     {
         velocity = 0f;
         springVelocity = 0f;
     }
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData) => StopMovement();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         pointer = GameObject.Host.GetService<PointerInput>();
         pointer.Pressed += OnAnyPress;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (pointer is not null)
@@ -119,6 +132,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <inheritdoc/>
     public void OnBeginDrag(PointerEventData eventData)
     {
         dragging = true;
@@ -126,6 +140,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         StopMovement();
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
@@ -153,6 +168,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         ScrollPosition = next;
     }
 
+    /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData)
     {
         if (dragMoved != 0f)
@@ -163,6 +179,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         dragging = false;
     }
 
+    /// <inheritdoc/>
     public void OnScroll(PointerEventData eventData, float amount)
     {
         StopMovement();
@@ -176,6 +193,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         ScrollPosition = Math.Clamp(contentTop, 0f, MaxScroll);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnLateUpdate()
     {
         if (dragging)
@@ -312,6 +330,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         return target + ((change + temp) * exp);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         if (GetComponent<UIRect>() is null)

@@ -12,21 +12,28 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool squeezed;
     private Vector3 scaleBeforePress;
 
+    /// <summary>Whether the control reacts to the pointer (it also needs every group above to allow it).</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the state; none takes the first graphic on the object.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Whether the looks change by tint, by sprite, or not at all.</summary>
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
 
+    /// <summary>The tint while idle.</summary>
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>The tint while pressed.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
+    /// <summary>The tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The sprite shown while pressed, for sprite transitions.</summary>
     public Sprite? PressedSprite { get; set; }
 
+    /// <summary>The sprite shown while not interactable, for sprite transitions.</summary>
     public Sprite? DisabledSprite { get; set; }
 
     /// <summary>The object's scale while pressed, as a share of its scale (1 keeps it).</summary>
@@ -38,6 +45,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether the control reacts now: <see cref="Interactable"/>, enabled, and allowed by the groups above.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable())
@@ -56,6 +64,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyLook();
     }
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEventData eventData)
     {
         IsPressed = false;
@@ -66,8 +75,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic that shows the state now.</summary>
     protected Graphic? Target => TargetGraphic is { IsDestroyed: false } g ? g : GetComponent<Graphic>();
 
+    /// <inheritdoc/>
     protected internal override void OnLateUpdate() => ApplyLook();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         IsPressed = false;

@@ -14,6 +14,7 @@ public sealed class Text : Graphic
     private TextLayout? layout;
     private LayoutKey layoutKey;
 
+    /// <summary>A text that lets the pointer through (it is no raycast target).</summary>
     public Text() => RaycastTarget = false;
 
     /// <summary>The text as written, mark-up included.</summary>
@@ -29,6 +30,7 @@ public sealed class Text : Graphic
     /// <summary>Font size in interface units (the height of a line's letters).</summary>
     public float FontSize { get; set; } = 40f;
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Break lines at spaces to fit the width; without it only line breaks start new lines.</summary>
@@ -68,8 +70,10 @@ public sealed class Text : Graphic
     /// <summary>The width the text needs on its lines as laid out now.</summary>
     public float PreferredWidth => Layout.PreferredWidth;
 
+    /// <summary>The height the lines need as laid out now.</summary>
     public float PreferredHeight => Layout.PreferredHeight;
 
+    /// <inheritdoc/>
     protected internal override void Populate(UIDrawList list, float alpha)
     {
         var baseColor = DrawColor(alpha);

@@ -19,8 +19,10 @@ public sealed class TextLayout
     /// <summary>Runs of characters, line by line, left to right.</summary>
     public IReadOnlyList<TextLayoutRun> Runs => runs;
 
+    /// <summary>The inline pictures and where they sit.</summary>
     public IReadOnlyList<TextLayoutPicture> Pictures => pictures;
 
+    /// <summary>The number of lines.</summary>
     public int LineCount { get; private set; }
 
     /// <summary>The width of the widest line.</summary>
@@ -51,6 +53,7 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>Lays out <paramref name="text"/> with the settings <paramref name="s"/>.</summary>
     public static TextLayout Build(string? text, TextLayoutSettings s)
     {
         ArgumentNullException.ThrowIfNull(s.Metrics);

@@ -9,6 +9,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
 
+    /// <summary>On or off; setting it notifies when it changes.</summary>
     public bool IsOn
     {
         get => isOn;
@@ -27,8 +28,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Raised with the new state after every notified change.</summary>
     public event Action<bool>? ValueChanged;
 
+    /// <summary>Sets the state and shows it, without notifying anyone.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
@@ -37,6 +40,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => ShowState();
 
     private void Set(bool value, bool notify)

@@ -14,11 +14,13 @@ public sealed class UIDrawList
     private readonly Stack<Rect?> clips = new();
     private Rect? clip;
 
+    /// <summary>The commands built, in paint order.</summary>
     public IReadOnlyList<UIDrawCommand> Commands => commands;
 
     /// <summary>The clip in force while building (screen pixels), or none.</summary>
     public Rect? CurrentClip => clip;
 
+    /// <summary>Forgets every command and clip.</summary>
     public void Clear()
     {
         commands.Clear();
@@ -147,6 +149,7 @@ public sealed class UIDrawList
         return new Vector2(s.X + (u * s.Width), s.Y + ((1f - v) * s.Height));
     }
 
+    /// <summary>Starts drawing only inside <paramref name="screenRect"/> (cut to the clip in force).</summary>
     public void PushClip(Rect screenRect)
     {
         clips.Push(clip);
@@ -155,6 +158,7 @@ public sealed class UIDrawList
         commands.Add(new UIDrawCommand { Kind = UIDrawKind.PushClip, Clip = next });
     }
 
+    /// <summary>Ends the innermost clip: the one before it is in force again.</summary>
     public void PopClip()
     {
         clip = clips.Count > 0 ? clips.Pop() : null;

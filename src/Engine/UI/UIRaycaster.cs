@@ -14,8 +14,10 @@ public sealed class UIRaycaster : IPointerRaycaster
 
     internal UIRaycaster(UISystem ui) => this.ui = ui;
 
+    /// <inheritdoc/>
     public int Priority => 100;
 
+    /// <inheritdoc/>
     public GameObject? Raycast(Vector2 screenPosition)
     {
         var canvases = ui.CanvasesInDrawOrder();

@@ -117,8 +117,10 @@ public sealed class UIRect : Component
         }
     }
 
+    /// <summary>Width in the element's own units.</summary>
     public float Width => Size.X;
 
+    /// <summary>Height in the element's own units.</summary>
     public float Height => Size.Y;
 
     /// <summary>The rectangle of the parent object, if it has one.</summary>
@@ -305,6 +307,7 @@ public sealed class UIRect : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         var p = Transform.LocalPosition;

@@ -14,6 +14,7 @@ public sealed class UISystem : EngineService
     private UIRaycaster? raycaster;
     private IFontMetrics fontMetrics = new FixedAdvanceFontMetrics();
 
+    /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.AfterLateUpdate;
 
     /// <summary>The interface of the running engine.</summary>
@@ -90,6 +91,7 @@ public sealed class UISystem : EngineService
         }
     }
 
+    /// <inheritdoc/>
     public override void Tick() => LayoutNow();
 
     internal void Register(Canvas canvas)
@@ -106,6 +108,7 @@ public sealed class UISystem : EngineService
         paths.Remove(canvas);
     }
 
+    /// <inheritdoc/>
     protected override void OnAttached() => Host.GetService<PointerInput>().AddRaycaster(Raycaster);
 
     private int SceneIndex(GameObject go)
