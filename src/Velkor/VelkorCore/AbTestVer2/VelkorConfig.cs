@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 
@@ -16,6 +17,7 @@ public abstract class VelkorConfig
     /// <summary>Guards the update state, the answer and <see cref="Cache"/>, which change together.</summary>
     public static readonly Lock Locker = new();
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The kit's own name for the cached A/B text.")]
     private static string? _abTestString;
     private static volatile int updateFromNet;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -110,6 +111,7 @@ public class HttpRequest : StartAction, IStartAction<string>
     /// The response body as text, read under the exchange's cancellation (a body that stalls ends with the time-out)
     /// and refused as soon as it exceeds <paramref name="maxBytes"/>.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Runs on the request's worker, which blocks by design; the asynchronous read is what honours the time-out.")]
     private static string ReadBody(HttpResponseMessage response, long? maxBytes, CancellationToken cancel)
     {
         var limit = maxBytes ?? long.MaxValue;
