@@ -14,9 +14,7 @@ internal static class ScreenHooks
         {
             action();
         }
-#pragma warning disable CA1031 // a failing screen hook is logged; the manager goes on
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // a failing screen hook is logged; the manager goes on
         {
             Log.Exception(e, context);
         }

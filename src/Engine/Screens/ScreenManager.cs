@@ -33,6 +33,7 @@ public class ScreenManager : Component
     private readonly ScreenBackKey backKey;
     private bool firstSceneDone;
 
+    /// <summary>A manager with empty stacks; it opens <see cref="FirstScreen"/> when it starts.</summary>
     public ScreenManager()
     {
         Scenes = new ScreenScenes(this);
@@ -55,11 +56,13 @@ public class ScreenManager : Component
     /// <summary>The screen opened after the first one, <see cref="NextScreenDelay"/> seconds later (empty opens none).</summary>
     public string NextScreen { get; set; } = string.Empty;
 
+    /// <summary>Seconds (real time) between opening the first screen and <see cref="NextScreen"/>.</summary>
     public float NextScreenDelay { get; set; }
 
     /// <summary>Put before a name to make the scene's content key ("Screens/" gives "Screens/PopupPause").</summary>
     public string SceneKeyPrefix { get; set; } = string.Empty;
 
+    /// <summary>Whether the back key goes to the topmost scene (<see cref="ScreenController.OnKeyBack"/>).</summary>
     public bool BackKeyEnabled { get; set; } = true;
 
     /// <summary>The eases and shares of the openings and closings, the shield's fade and the spinner's turn.</summary>
@@ -84,8 +87,10 @@ public class ScreenManager : Component
     /// <summary>Sorting order of the first popup; each popup above adds <see cref="PopupOrderStep"/>.</summary>
     public int PopupOrderBase { get; set; } = 100;
 
+    /// <summary>Sorting order added for each popup above the first.</summary>
     public int PopupOrderStep { get; set; } = 10;
 
+    /// <summary>Sorting order of the overlay scenes, above screens and popups.</summary>
     public int OverlayOrder { get; set; } = 1000;
 
     /// <summary>Sorting order of the manager's loading cover, above everything.</summary>
@@ -97,6 +102,7 @@ public class ScreenManager : Component
     /// <summary>The open popups from the bottom to the top.</summary>
     public IReadOnlyList<ScreenController> Popups => [.. PopupStack.Open.Select(p => p.Controller)];
 
+    /// <summary>The topmost open popup, or none.</summary>
     public ScreenController? TopPopup => PopupStack.Top;
 
     /// <summary>The topmost scene: the top popup, else the current screen.</summary>
@@ -105,6 +111,7 @@ public class ScreenManager : Component
     /// <summary>True while an opening or closing runs.</summary>
     public bool IsBusy => Lock.IsHeld;
 
+    /// <summary>True while the loading cover shows.</summary>
     public bool IsShowingLoading => cover.IsShowing;
 
     /// <summary>The shield under the top popup (for checks and looks).</summary>
@@ -134,6 +141,7 @@ public class ScreenManager : Component
         Scenes.Register(name, build);
     }
 
+    /// <summary>Whether a popup of that name is open.</summary>
     public bool IsPopupOpen(string name) => PopupStack.Contains(name);
 
     /// <summary>The controller of a scene the manager has open or cached, or none.</summary>
@@ -177,6 +185,7 @@ public class ScreenManager : Component
     {
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         instance = this;
@@ -186,6 +195,7 @@ public class ScreenManager : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         backKey.Attach(GameObject.Host.GetService<Keyboard>());
@@ -196,12 +206,14 @@ public class ScreenManager : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         backKey.Detach();
         GameObject.Host.Scenes.SceneLoaded -= layers.OnSceneLoaded;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnStart()
     {
         EnsureOverlays();
@@ -217,6 +229,7 @@ public class ScreenManager : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
@@ -262,9 +275,7 @@ public class ScreenManager : Component
         {
             OnFirstSceneLoaded();
         }
-#pragma warning disable CA1031 // a failing hook is logged; the screens go on
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // a failing hook is logged; the screens go on
         {
             Log.Exception(e, "first-scene hook of the screen manager");
         }

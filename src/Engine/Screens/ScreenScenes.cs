@@ -122,9 +122,7 @@ internal sealed class ScreenScenes
 
             return scenes.LoadScene(key, additive: true);
         }
-#pragma warning disable CA1031 // a missing or broken scene opens nothing
-        catch (Exception e)
-#pragma warning restore CA1031
+        catch (Exception e) // a missing or broken scene opens nothing
         {
             Log.Error($"No scene for the {kind} \"{name}\" (key \"{key}\"): {e.Message}");
             return null;

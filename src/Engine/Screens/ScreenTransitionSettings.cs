@@ -21,13 +21,16 @@ public sealed record ScreenTransitionSettings
     /// <summary>Scale curve of an opening zoom: a small overshoot.</summary>
     public Ease ZoomOpenEase { get; set; } = Ease.OutBack;
 
+    /// <summary>Scale curve of a closing zoom.</summary>
     public Ease ZoomCloseEase { get; set; } = Ease.InQuad;
 
     /// <summary>Opacity curve of a zoom, in and out.</summary>
     public Ease ZoomFadeEase { get; set; } = Ease.Linear;
 
+    /// <summary>Position curve of an opening slide.</summary>
     public Ease SlideOpenEase { get; set; } = Ease.OutCubic;
 
+    /// <summary>Position curve of a closing slide.</summary>
     public Ease SlideCloseEase { get; set; } = Ease.InCubic;
 
     /// <summary>How far a slide travels when the animated object is in no canvas (in a canvas: the canvas's height).</summary>
@@ -36,6 +39,7 @@ public sealed record ScreenTransitionSettings
     /// <summary>Seconds the shield takes to fade from clear to its full colour (and back).</summary>
     public float ShieldFadeDuration { get; set; } = 0.2f;
 
+    /// <summary>Opacity curve of the shield's fade, in and out.</summary>
     public Ease ShieldFadeEase { get; set; } = Ease.Linear;
 
     /// <summary>Seconds the loading cover's spinner takes for one turn.</summary>
