@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kovra.Engine;
 using Kovra.Engine.Raylib;
 
 namespace Kovra.Bench.Window;

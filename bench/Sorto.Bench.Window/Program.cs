@@ -4,9 +4,7 @@ using System.Numerics;
 using Kovra.Bench.Window;
 using Kovra.Engine;
 using Kovra.Engine.Raylib;
-using Raylib_cs;
 using Color = Kovra.Engine.Color;
-using RL = Raylib_cs.Raylib;
 
 // The window frame benchmark: `xvfb-run -a dotnet run -c Release --project bench/Sorto.Bench.Window -- [--sprites 500]
 // [--frames 300] [--rounds 3] [--size 540x960] [--interface toolkit|primitives] [--msaa on|off] [--screenshot PREFIX]`. It draws sprites in the world and a full interface screen through the

@@ -1,5 +1,3 @@
-using Kovra.Engine;
-
 namespace Kovra.Engine.Tests;
 
 /// <summary>A fresh engine run per test, with log lines captured and the console kept quiet.</summary>

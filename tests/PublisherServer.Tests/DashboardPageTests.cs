@@ -93,12 +93,12 @@ public sealed class DashboardPageTests : IAsyncLifetime
     [Fact]
     public async Task Every_stored_text_is_escaped()
     {
-        const string Evil = "<script>alert('x')</script>";
+        const string evil = "<script>alert('x')</script>";
         var fields = """{"uuid":"<img src=x onerror=alert(1)>","deviceId":"\"><b>dev</b>","note":"<script>alert('x')</script>"}""";
-        (await client.PostAsync(PublisherPaths.SingleLog, Wire.Json(Wire.Single(Evil, fields)))).Dispose();
+        (await client.PostAsync(PublisherPaths.SingleLog, Wire.Json(Wire.Single(evil, fields)))).Dispose();
         (await client.PostAsync(PublisherPaths.Config, Wire.Json(Wire.ConfigRequest("<i>device</i>")))).Dispose();
 
-        var page = await client.GetStringAsync("/?event=" + Uri.EscapeDataString(Evil) + "&device=" + Uri.EscapeDataString("\"><b>dev</b>"));
+        var page = await client.GetStringAsync("/?event=" + Uri.EscapeDataString(evil) + "&device=" + Uri.EscapeDataString("\"><b>dev</b>"));
 
         Assert.DoesNotContain("<script", page, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("<img", page, StringComparison.OrdinalIgnoreCase);

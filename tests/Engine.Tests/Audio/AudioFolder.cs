@@ -1,5 +1,4 @@
 using System.Text;
-using Kovra.Engine;
 
 namespace Kovra.Engine.Tests.Audio;
 

@@ -1,5 +1,3 @@
-using Kovra.Engine;
-
 namespace Kovra.Engine.Tests.Audio;
 
 public sealed class AudioManagerTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kovra.Engine;
 
 namespace Kovra.Engine.Tests.CutScenes;
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kovra.Engine.Tests.PlatformServices;
 
 
@@ -79,6 +81,7 @@ public sealed class PlatformTests : EngineFixture, IDisposable
     }
 }
 
+[SuppressMessage("CodeQuality", "IDE0051:Remove unused private members", Justification = "The start-hook scan finds and runs private hooks too.")]
 internal static class HookProbe
 {
     public static List<string> Ran { get; } = [];

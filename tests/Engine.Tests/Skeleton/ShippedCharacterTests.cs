@@ -1,5 +1,4 @@
 using System.Reflection;
-using Kovra.Engine;
 
 namespace Kovra.Engine.Tests.Skeleton;
 

@@ -1,5 +1,3 @@
-using Kovra.Engine;
-
 namespace Kovra.Engine.Tests.Skeleton;
 
 internal static class SkeletonFixtures

@@ -1,5 +1,4 @@
 using Kovra.Engine;
-using Kovra.Sorto;
 
 namespace Sorto.Tests.Data;
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Kovra.Engine;
-using Velkor;
 
 namespace Velkor.Tests;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Kovra.Engine;
-using Velkor;
 
 namespace Velkor.Tests;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Reflection;
 using Kovra.Engine;
-using Velkor;
 
 namespace Velkor.Tests;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using Kovra.Engine;
-using Velkor;
 using Xunit.Abstractions;
 
 namespace Velkor.Tests;

@@ -1,5 +1,3 @@
-using Velkor;
-
 namespace Velkor.Tests;
 
 public class ConcurrentCollectionTests

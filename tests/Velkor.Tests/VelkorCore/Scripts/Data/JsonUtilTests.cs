@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Velkor;
 
 namespace Velkor.Tests;
 

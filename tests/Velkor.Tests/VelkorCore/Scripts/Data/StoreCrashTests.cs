@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
-using Velkor;
 using Xunit.Abstractions;
 
 namespace Velkor.Tests;

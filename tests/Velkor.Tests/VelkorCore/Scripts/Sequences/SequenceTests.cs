@@ -1,6 +1,5 @@
 using System.Collections;
 using Kovra.Engine;
-using Velkor;
 
 namespace Velkor.Tests;
 
