@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace Kovra.PublisherServer;
 
 /// <summary>Host lifetime for in-process hosting: no Ctrl+C or SIGTERM handlers in the hosting process; only <see cref="PublisherServerHost.StopAsync"/> stops it.</summary>
