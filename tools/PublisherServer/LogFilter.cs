@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Http;
 
 namespace Kovra.PublisherServer;
 
@@ -16,7 +15,7 @@ internal sealed record LogFilter(string? Event, string? Device, string? Channel,
     public static LogFilter FromQuery(IQueryCollection query)
     {
         ArgumentNullException.ThrowIfNull(query);
-        string? channel = query["channel"].ToString() is WireFormat.MainChannel or WireFormat.TestChannel ? query["channel"].ToString() : null;
+        var channel = query["channel"].ToString() is WireFormat.MainChannel or WireFormat.TestChannel ? query["channel"].ToString() : null;
         var limit = int.TryParse(query["limit"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? Math.Clamp(l, 1, 1000) : DefaultLimit;
         return new LogFilter(Text(query["event"]), Text(query["device"]), channel, limit);
     }
