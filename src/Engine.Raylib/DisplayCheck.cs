@@ -6,6 +6,13 @@ namespace Kovra.Engine.Raylib;
 /// Tells whether a window can open. Opening a window without a display crashes the process inside the native
 /// library, where no exception can catch it, so the window host asks first.
 /// </summary>
+/// <remarks>
+/// The connection that answered yes stays open until the process ends. An X server that resets when its last client
+/// leaves (Xvfb does, unless started with -noreset) refuses new connections while it resets; had the check closed
+/// its connection, a window opened right after it, or right after an earlier window of the process closed, could
+/// meet that reset, and raylib then goes on into a window that never opened and crashes. One idle connection held by
+/// the process keeps the server from resetting under it.
+/// </remarks>
 public static partial class DisplayCheck
 {
     /// <summary>The line printed when there is no display.</summary>
@@ -16,6 +23,9 @@ public static partial class DisplayCheck
     public const int NoDisplayExitCode = 2;
 
     private static readonly Dictionary<string, (bool Ok, string Reason)> Known = new(StringComparer.Ordinal);
+
+    /// <summary>The open connections that answered yes, by display (see the remarks); process-wide, like the display.</summary>
+    private static readonly Dictionary<string, IntPtr> Held = new(StringComparer.Ordinal);
 
     /// <summary>True when a window can open; otherwise <paramref name="reason"/> says why not.</summary>
     public static bool IsAvailable(out string reason)
@@ -41,7 +51,7 @@ public static partial class DisplayCheck
         {
             if (!Known.TryGetValue(display, out var known))
             {
-                var ok = CanOpenX11(display, out var why);
+                var ok = TryHoldX11(display, out var why);
                 known = (ok, why);
                 Known[display] = known;
             }
@@ -51,7 +61,8 @@ public static partial class DisplayCheck
         }
     }
 
-    private static bool CanOpenX11(string display, out string reason)
+    /// <summary>Opens a connection to the display and keeps it (called under the lock).</summary>
+    private static bool TryHoldX11(string display, out string reason)
     {
         reason = string.Empty;
         try
@@ -63,7 +74,7 @@ public static partial class DisplayCheck
                 return false;
             }
 
-            _ = XCloseDisplay(handle);
+            Held[display] = handle;
             return true;
         }
         catch (DllNotFoundException)
@@ -80,7 +91,4 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
