@@ -6,8 +6,6 @@ namespace Kovra.Engine.Raylib.Tests;
 /// <summary>Runs the game's built executable and collects what it printed and its exit code.</summary>
 internal static class DesktopProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Error);
-
     public static string RepositoryRoot => Path.GetFullPath(Metadata("SortoRepoRoot") ?? Path.Combine(AppContext.BaseDirectory, "../../../.."));
 
     /// <summary>The executable's assembly: next to the build output of this test project, in the same configuration.</summary>
@@ -33,14 +31,9 @@ internal static class DesktopProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public static ChildProcess.Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(DesktopDll);
         foreach (var a in args)
         {
@@ -61,28 +54,19 @@ internal static class DesktopProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the executable");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the executable did not finish within {timeoutSeconds} s");
-        }
-
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return ChildProcess.Run(start, timeoutSeconds);
     }
 
     /// <summary>Runs the executable hidden for a screenshot and loads the picture.</summary>
     public static PngImage Screenshot(string name, params string[] args) => ScreenshotWithOutput(name, args).Image;
 
     /// <summary>As <see cref="Screenshot"/>, with what the run printed.</summary>
-    public static (PngImage Image, Result Run) ScreenshotWithOutput(string name, params string[] args)
+    public static (PngImage Image, ChildProcess.Result Run) ScreenshotWithOutput(string name, params string[] args)
     {
         var file = Path.Combine(Path.GetTempPath(), $"sorto-window-{name}-{Environment.ProcessId}.png");
         File.Delete(file);
         var result = Run(["--hidden", "--screenshot", file, .. args]);
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.True(result.ExitCode == 0, result.Describe());
         Assert.True(File.Exists(file), "no screenshot was written\n" + result.Output + result.Error);
         return (PngImage.Load(file), result);
     }

@@ -3,12 +3,20 @@ using System.Numerics;
 
 namespace Kovra.Engine.Raylib.Tests;
 
-/// <summary>The window loop in this process: how it ends, and real input from outside.</summary>
+/// <summary>
+/// The window loop run by a test itself: how it ends, and real input from outside. Each test opens its window in a
+/// process of its own (<see cref="WindowChild"/>).
+/// </summary>
 public sealed class GameWindowTests
 {
     [WindowFact]
     public void Ending_raises_focus_loss_pause_and_quit_in_that_order_after_the_last_frame()
     {
+        if (WindowChild.RanInChild(this))
+        {
+            return;
+        }
+
         Platform.Reset();
         using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 3, Title = "Sorto close test" });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
@@ -28,6 +36,11 @@ public sealed class GameWindowTests
     [WindowFact]
     public void A_close_asked_for_by_the_game_ends_the_loop_after_that_frame()
     {
+        if (WindowChild.RanInChild(this))
+        {
+            return;
+        }
+
         Platform.Reset();
         using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 100, Title = "Sorto close test" });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
@@ -47,6 +60,11 @@ public sealed class GameWindowTests
     [WindowFact]
     public void Vibration_shakes_the_view_briefly_and_puts_it_back()
     {
+        if (WindowChild.RanInChild(this))
+        {
+            return;
+        }
+
         Platform.Reset();
         using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 30, FixedStep = true, Title = "Sorto shake test" });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
@@ -72,6 +90,11 @@ public sealed class GameWindowTests
     [InlineData(10, 20)]
     public void Mouse_and_keys_from_outside_reach_the_engine(int fps, int holdMilliseconds)
     {
+        if (WindowChild.RanInChild(this, [fps, holdMilliseconds]))
+        {
+            return;
+        }
+
         Platform.Reset();
         var title = $"Sorto input test {Environment.ProcessId} {fps}";
         using var window = new GameWindow(new WindowOptions { Frames = fps * 15, TargetFps = fps, Title = title });

@@ -15,7 +15,7 @@ public sealed class PlayRunTests : IDisposable
         }
     }
 
-    private DesktopProcess.Result Play() =>
+    private ChildProcess.Result Play() =>
         DesktopProcess.Run(["--hidden", "--frames", "20"], new Dictionary<string, string?> { ["SORTO_DATA_DIR"] = data });
 
     private string StoredDeviceId()

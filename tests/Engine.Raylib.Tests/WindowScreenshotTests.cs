@@ -14,7 +14,7 @@ public sealed class WindowScreenshotTests
     private static readonly (byte, byte, byte) Orange = (255, 128, 0);
     private static readonly (byte, byte, byte) Magenta = (255, 0, 255);
 
-    private static readonly Lazy<(PngImage Image, DesktopProcess.Result Run)> CheckRun = new(() => DesktopProcess.ScreenshotWithOutput("check", "--scene", "window-check", "--frames", "5"));
+    private static readonly Lazy<(PngImage Image, ChildProcess.Result Run)> CheckRun = new(() => DesktopProcess.ScreenshotWithOutput("check", "--scene", "window-check", "--frames", "5"));
 
     private static Lazy<PngImage> Check { get; } = new(() => CheckRun.Value.Image);
 
