@@ -30,5 +30,8 @@ if [ -z "${CHROMIUM:-}" ] && ! command -v chromium >/dev/null 2>&1; then
 fi
 
 dotnet build Sorto.slnx -c Release -nologo -v quiet
-xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet test Sorto.slnx -c Release --no-build -nologo "$@"
+# -noreset: Xvfb otherwise resets whenever its last client leaves (a window test's window closing) and refuses the
+# next window while it does; raylib then crashes on the window that never opened.
+# --blame: if a test host dies anyway, the output names the test that was running.
+xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
+  dotnet test Sorto.slnx -c Release --no-build -nologo --blame "$@"
