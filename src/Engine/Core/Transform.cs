@@ -8,8 +8,9 @@ namespace Kovra.Engine;
 /// <remarks>
 /// The world is 2D with depth: x and y go through the parent's affine matrix (scale, then rotation about z, then
 /// translation); z adds up along the parent chain. Euler angles are kept in degrees; only the z angle turns the
-/// matrix, x and y are carried as given. The world rotation is the sum of the z angles along the chain and the
-/// world (lossy) scale the product of the local scales.
+/// matrix, x and y are carried along. Every angle read back lies in 0 (included) to 360 (excluded), whatever was set:
+/// -90 reads 270, 720 reads 0, -0 reads 0 and a value that is not a number reads 0. The world rotation is the sum of
+/// the z angles along the chain (brought into the same range) and the world (lossy) scale the product of the local scales.
 /// </remarks>
 public sealed class Transform : Component
 {
@@ -62,13 +63,13 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Local Euler angles in degrees; z is the turn in the plane.</summary>
+    /// <summary>Local Euler angles in degrees, each read back in 0 to 360; z is the turn in the plane.</summary>
     public Vector3 LocalEulerAngles
     {
         get => localEuler;
         set
         {
-            localEuler = value;
+            localEuler = new Vector3(NormalizeAngle(value.X), NormalizeAngle(value.Y), NormalizeAngle(value.Z));
             MarkDirty();
         }
     }
@@ -106,7 +107,7 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>World Euler angles in degrees.</summary>
+    /// <summary>World Euler angles in degrees, each read back in 0 to 360.</summary>
     public Vector3 EulerAngles
     {
         get
@@ -333,6 +334,26 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// <paramref name="degrees"/> brought into 0 (included) to 360 (excluded); -0 and values that are not finite give 0.
+    /// </summary>
+    public static float NormalizeAngle(float degrees)
+    {
+        if (!float.IsFinite(degrees))
+        {
+            return 0f;
+        }
+
+        var a = degrees % 360f;
+        if (a < 0f)
+        {
+            a += 360f;
+        }
+
+        // A tiny negative rest rounds up to 360 itself; adding zero turns -0 into 0.
+        return a >= 360f ? 0f : a + 0f;
+    }
+
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
 
     private Vector2 WorldToLocal2D(Vector2 worldPoint)
@@ -377,7 +398,7 @@ public sealed class Transform : Component
             Parent.Refresh();
             world = local * Parent.world;
             worldZ = Parent.worldZ + localPosition.Z;
-            worldAngle = Parent.worldAngle + localEuler.Z;
+            worldAngle = NormalizeAngle(Parent.worldAngle + localEuler.Z);
             worldScale = Parent.worldScale * localScale;
         }
 

@@ -108,4 +108,70 @@ public sealed class TransformTests : EngineFixture
         Assert.Equal(["x.disable", "x.enable"], journal);
         Assert.Contains(go, Host.Scenes.ActiveScene.RootObjects);
     }
+    public static TheoryData<string, float, float, float> AngleReadBacks => new()
+    {
+        // What was set as the local z angle, what the local and the world angle read back (the parent turns 90).
+        { "zero", 0f, 0f, 90f },
+        { "negative zero", -0f, 0f, 90f },
+        { "inside the range", 45f, 45f, 135f },
+        { "a quarter back", -90f, 270f, 0f },
+        { "a full turn", 360f, 0f, 90f },
+        { "two full turns", 720f, 0f, 90f },
+        { "past a full turn", 405f, 45f, 135f },
+        { "two turns back and a bit", -730f, 350f, 80f },
+        { "a hair below zero", -1e-6f, 0f, 90f },
+        { "just below a full turn", 359.5f, 359.5f, 89.5f },
+        { "the world sum passes a turn", 300f, 300f, 30f },
+        { "not a number", float.NaN, 0f, 90f },
+        { "infinite", float.PositiveInfinity, 0f, 90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AngleReadBacks))]
+    public void Euler_angles_read_back_in_zero_to_360_locally_and_in_the_world(string what, float set, float local, float world)
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 0f, -270f);
+        var child = new GameObject("child", parent.Transform);
+
+        child.Transform.LocalEulerAngles = new Vector3(set, set, set);
+
+        var l = child.Transform.LocalEulerAngles;
+        var w = child.Transform.EulerAngles;
+        Assert.True(Near(local, l.X) && Near(local, l.Y) && Near(local, l.Z), $"{what}: local {l}, expected {local}");
+        Assert.True(Near(world, w.Z), $"{what}: world z {w.Z}, expected {world}");
+        foreach (var a in new[] { l.X, l.Y, l.Z, w.X, w.Y, w.Z })
+        {
+            Assert.True(a >= 0f && a < 360f && !float.IsNegative(a), $"{what}: {a} lies outside 0 to 360");
+        }
+
+        // Setting the world angle reads back the same way, and the local one follows.
+        if (!float.IsFinite(set))
+        {
+            return;
+        }
+
+        child.Transform.EulerAngles = new Vector3(0f, 0f, set);
+        Assert.True(Near(local, child.Transform.EulerAngles.Z), $"{what}: world read-back {child.Transform.EulerAngles.Z}");
+        Assert.True(Near(Transform.NormalizeAngle(local - 90f), child.Transform.LocalEulerAngles.Z), $"{what}: local after a world set {child.Transform.LocalEulerAngles.Z}");
+    }
+
+    [Fact]
+    public void A_turn_given_as_a_negative_angle_places_children_as_the_same_positive_angle_does()
+    {
+        var a = new GameObject("a");
+        a.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        var b = new GameObject("b");
+        b.Transform.LocalEulerAngles = new Vector3(0f, 0f, 270f);
+
+        var pa = new GameObject("pa", a.Transform);
+        pa.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var pb = new GameObject("pb", b.Transform);
+        pb.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        Near(new Vector3(0f, -1f, 0f), pa.Transform.Position);
+        Near(pa.Transform.Position, pb.Transform.Position);
+    }
+
+    private static bool Near(float expected, float actual) => MathF.Abs(expected - actual) < 1e-3f;
 }

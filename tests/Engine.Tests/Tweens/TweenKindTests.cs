@@ -123,12 +123,12 @@ public sealed class TweenKindTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(350f, 10f, 360f)]
-    [InlineData(10f, 350f, 0f)]
-    [InlineData(20f, 85f, 52.5f)]
-    [InlineData(0f, -10f, -5f)]
-    [InlineData(-170f, 170f, -180f)]
-    public void Rotation_takes_the_shortest_way_and_ends_on_the_given_angle(float from, float to, float halfway)
+    [InlineData(350f, 10f, 0f, 10f)]
+    [InlineData(10f, 350f, 0f, 350f)]
+    [InlineData(20f, 85f, 52.5f, 85f)]
+    [InlineData(0f, -10f, 355f, 350f)]
+    [InlineData(-170f, 170f, 180f, 170f)]
+    public void Rotation_takes_the_shortest_way_and_ends_on_the_given_angle(float from, float to, float halfway, float end)
     {
         var parent = new GameObject("parent").Transform;
         parent.LocalEulerAngles = new Vector3(0f, 0f, 30f);
@@ -139,7 +139,7 @@ public sealed class TweenKindTests : EngineFixture
         Frames(16, Frame);
         Assert.Equal(halfway, t.EulerAngles.Z, 3);
         Frames(16, Frame);
-        Assert.Equal(to, t.EulerAngles.Z, 3);
+        Assert.Equal(end, t.EulerAngles.Z, 3);
     }
 
     [Fact]

@@ -78,9 +78,13 @@ public sealed class TweenLoopTests : EngineFixture
         var value = 2f;
         Tween.To(() => value, v => value = v, 3f, 0.5f, t).SetLoops(5, LoopType.Incremental);
 
-        Frames(10, Step);
+        Frames(6, Step);
+        Assert.Equal(270f, t.LocalEulerAngles.Z, 3);
+        Assert.Equal(5f, value, 4);
 
-        Assert.Equal(360f, t.LocalEulerAngles.Z, 3);
+        // The fourth pass completes the turn, which reads back as 0.
+        Frames(4, Step);
+        Assert.Equal(0f, t.LocalEulerAngles.Z, 3);
         Assert.Equal(7f, value, 4);
     }
 
