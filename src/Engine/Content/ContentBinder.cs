@@ -127,6 +127,11 @@ internal sealed class ContentBinder
             return JsonValues.Rect(v);
         }
 
+        if (type == typeof(Curve))
+        {
+            return CurveJson.Read(v);
+        }
+
         if (AssetStore.IsAssetType(type))
         {
             return v.ValueKind == JsonValueKind.String ? Asset(type, v.GetString()!) : throw Wrong($"the key of a {Name(type)} asset", v);

@@ -32,6 +32,7 @@ internal static class ContentJson
         options.Converters.Add(new ValueConverter<Vector4>(JsonValues.Vector4, (w, v) => Write(w, v.X, v.Y, v.Z, v.W)));
         options.Converters.Add(new ValueConverter<Color>(JsonValues.Color, (w, v) => w.WriteStringValue(v.ToHex())));
         options.Converters.Add(new ValueConverter<Rect>(JsonValues.Rect, (w, v) => Write(w, v.X, v.Y, v.Width, v.Height)));
+        options.Converters.Add(new ValueConverter<Curve>(CurveJson.Read, WriteCurve));
         options.Converters.Add(new AssetConverterFactory(store));
         return options;
     }
@@ -42,6 +43,23 @@ internal static class ContentJson
         foreach (var v in values)
         {
             w.WriteNumberValue(v);
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteCurve(Utf8JsonWriter w, Curve curve)
+    {
+        w.WriteStartArray();
+        foreach (var k in curve.Keys)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("time", k.Time);
+            w.WriteNumber("value", k.Value);
+            w.WriteNumber("inTangent", k.InTangent);
+            w.WriteNumber("outTangent", k.OutTangent);
+            w.WriteString("mode", k.Mode.ToString());
+            w.WriteEndObject();
         }
 
         w.WriteEndArray();
