@@ -5,7 +5,8 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Builds the objects of one content file. First every object and component is made (template instances fully, in the
-/// scope of their own file) with no hook run; then the field values of this file are bound in the order written. The
+/// scope of their own file) with no hook run; then the field values of this file are bound in the order written, and
+/// the components that check themselves (<see cref="IContentChecked"/>) do. The
 /// caller releases the held root afterwards, so that the created hooks see every field. On any failure everything
 /// built so far is destroyed, without hooks, and a <see cref="ContentException"/> names the file, the object and the field.
 /// </summary>
@@ -19,6 +20,7 @@ internal sealed class ContentBuilder
     private readonly Dictionary<string, object> ids = new(StringComparer.Ordinal);
     private readonly List<GameObject> roots = [];
     private readonly List<PendingBind> binds = [];
+    private readonly List<PendingBind> checks = [];
     private readonly Dictionary<GameObject, string> paths = [];
     private readonly ContentBinder binder;
 
@@ -222,6 +224,11 @@ internal sealed class ContentBuilder
             var def = node.Components[i];
             var component = ComponentFor(go, def, node.Path, i, existing, claimed);
             claimed.Add(component);
+            if (component is IContentChecked)
+            {
+                checks.Add(new PendingBind(component, default, go, node.Path, def.TypeName));
+            }
+
             if (def.Enabled is { } enabled)
             {
                 component.Enabled = enabled;
@@ -313,6 +320,15 @@ internal sealed class ContentBuilder
             catch (ContentValueException e)
             {
                 throw new ContentException(file.DisplayName, bind.Path, bind.TypeName + e.SubPath, e.Message, e);
+            }
+        }
+
+        foreach (var check in checks)
+        {
+            if (((IContentChecked)check.Component).CheckContent() is { } problem)
+            {
+                var field = problem.Field.Length == 0 ? check.TypeName : check.TypeName + "." + problem.Field;
+                throw new ContentException(file.DisplayName, check.Path, field, problem.Problem);
             }
         }
     }

@@ -133,6 +133,7 @@ public sealed class EngineHost : IDisposable
 
         Clock.Advance(realDeltaSeconds);
         RunPhase(FramePhase.Input);
+        RunPhase(FramePhase.Physics);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Scheduler.RunFrame();

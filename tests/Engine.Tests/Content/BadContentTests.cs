@@ -60,6 +60,11 @@ public sealed class BadContentTests : ContentFixture
         { """{ "name": "R", "children": [ { "name": "K", "id": "x" }, { "name": "L", "id": "x" } ] }""", "R/L", "id", "the id 'x' is used twice" },
         { """{ "name": "R", "children": [ { "template": "Base/CxDragItem", "edit": { "Nope": { "active": false } } } ] }""", "R/CxDragItem", "edit.Nope", "the instance has no object at \"Nope\"" },
         { """{ "name": "R", "children": [ { "template": "Base/Missing" } ] }""", "R/Missing", "template", "no asset under the key 'Base/Missing'" },
+        { """{ "name": "R", "components": [ { "type": "Rigidbody2D", "fields": { "mass": 0 } } ] }""", "R", "Rigidbody2D.mass", "a body's mass is a number above 0" },
+        { """{ "name": "R", "components": [ { "type": "UIRect" }, { "type": "Rigidbody2D" } ] }""", "R", "Rigidbody2D", "'R' is an interface element, placed by its layout" },
+        { """{ "name": "R", "components": [ { "type": "Canvas" } ], "children": [ { "name": "K", "components": [ { "type": "Rigidbody2D" } ] } ] }""", "R/K", "Rigidbody2D", "'K' is an interface element" },
+        { """{ "name": "R", "components": [ { "type": "Rigidbody2D" } ], "children": [ { "name": "K", "components": [ { "type": "Rigidbody2D" } ] } ] }""", "R/K", "Rigidbody2D", "'R' above 'K' has a body" },
+        { """{ "name": "R", "components": [ { "type": "Rigidbody2D" }, { "type": "Rigidbody2D", "fields": { "mass": 2 } } ] }""", "R", "Rigidbody2D", "'R' has two bodies" },
     };
 
     [Theory]
