@@ -19,6 +19,20 @@ internal static class ContentMembers
         return members.TryGetValue(name, out var m) ? m : null;
     }
 
+    /// <summary>
+    /// Each member once, under the name files are documented to write: its lowerCamelCase form, or its own name where
+    /// that form belongs to another member.
+    /// </summary>
+    public static IEnumerable<(string Name, ContentMember Member)> Written(Type type)
+    {
+        var all = Cache.GetOrAdd(type, Collect);
+        foreach (var m in all.Values.Distinct())
+        {
+            var camel = Camel(m.Name);
+            yield return (all.TryGetValue(camel, out var owner) && ReferenceEquals(owner, m) ? camel : m.Name, m);
+        }
+    }
+
     public static IEnumerable<string> Names(Type type) => Cache.GetOrAdd(type, Collect).Values.Select(m => Camel(m.Name)).Distinct();
 
     private static Dictionary<string, ContentMember> Collect(Type type)

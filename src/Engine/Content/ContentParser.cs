@@ -46,7 +46,7 @@ internal static class ContentParser
         {
             foreach (var p in root.EnumerateObject())
             {
-                if (p.Name != "objects" && !IsComment(p.Name))
+                if (p.Name != "objects" && p.Name != SchemaKey && !IsComment(p.Name))
                 {
                     throw new ContentException(displayName, null, p.Name, "a scene file holds only \"objects\"");
                 }
@@ -66,11 +66,14 @@ internal static class ContentParser
         }
         else
         {
-            roots.Add(reader.Node(root, null, "(root)", allowTemplate: true));
+            roots.Add(reader.Node(root, null, "(root)", allowTemplate: true, fileRoot: true));
         }
 
         return new ContentFile(key, displayName, roots);
     }
+
+    /// <summary>A file's own top-level key that names the JSON Schema an editor checks it with; the loader skips it.</summary>
+    internal const string SchemaKey = "$schema";
 
     internal static bool IsComment(string name) => name.StartsWith("//", StringComparison.Ordinal);
 
@@ -82,7 +85,7 @@ internal static class ContentParser
 
     private sealed class Reader(string file)
     {
-        public ContentNode Node(JsonElement e, string? parentPath, string fallbackName, bool allowTemplate)
+        public ContentNode Node(JsonElement e, string? parentPath, string fallbackName, bool allowTemplate, bool fileRoot = false)
         {
             var where = parentPath is null ? fallbackName : $"{parentPath}/{fallbackName}";
             if (e.ValueKind != JsonValueKind.Object)
@@ -116,7 +119,7 @@ internal static class ContentParser
 
             foreach (var p in e.EnumerateObject())
             {
-                if (Array.IndexOf(NodeKeys, p.Name) < 0 && !IsComment(p.Name))
+                if (Array.IndexOf(NodeKeys, p.Name) < 0 && !IsComment(p.Name) && !(fileRoot && p.Name == SchemaKey))
                 {
                     throw new ContentException(file, path, p.Name, $"unknown object key; an object has {string.Join(", ", NodeKeys)}");
                 }
