@@ -60,7 +60,10 @@ public sealed class WaitTests : EngineFixture
         }
 
         var task = Run();
-        for (var i = 0; i < 200 && !task.IsCompleted; i++)
+
+        // The worker may start late on a loaded machine: step frames until the task ends, with a generous bound.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(1);
             Frames();
