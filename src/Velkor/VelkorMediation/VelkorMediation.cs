@@ -1,8 +1,9 @@
 namespace Velkor;
 
 /// <summary>
-/// The facade between the game and the advertising and analytics services. This part holds the analytics calls; each
-/// event goes to the analytics stand-in (<see cref="VelkorAnalyticsTrace"/>).
+/// The facade between the game and the advertising and analytics services: banner, interstitial and rewarded ads
+/// through the mediation (<see cref="VelkorMediationCore"/>), and the analytics calls; each analytics event goes to the
+/// analytics stand-in (<see cref="VelkorAnalyticsTrace"/>).
 /// </summary>
 /// <remarks>
 /// Firebase events are to be dropped until the Firebase bridge reports that it is ready; that check comes with the bridge.
@@ -10,6 +11,24 @@ namespace Velkor;
 /// </remarks>
 public static class VelkorMediation
 {
+    public static void ShowBanner() => VelkorMediationCore.ShowBanner();
+
+    public static void HideBanner() => VelkorMediationCore.HideBanner();
+
+    /// <summary>An interstitial; <paramref name="onInterstitialClosed"/> runs when it closes, <paramref name="onFail"/> when none is ready.</summary>
+    public static void ShowInterstitial(Action? onInterstitialClosed, Action? onFail, string where, int level) =>
+        VelkorMediationCore.ShowInterstitial(onInterstitialClosed, onFail, where, level);
+
+    public static bool IsInterstitialReady() => VelkorMediationCore.IsInterstitialReady();
+
+    /// <summary>A rewarded ad; with <paramref name="showRewardInstead"/> an interstitial may stand in for a missing one.</summary>
+    public static void ShowRewardedVideo(Action? onRewardedComplete, Action? onFail, string where, int level, bool showRewardInstead = false) =>
+        VelkorMediationCore.ShowRewardedVideo(onRewardedComplete, onFail, where, level, showRewardInstead);
+
+    public static bool IsRewardedVideoReady() => VelkorMediationCore.IsRewardedVideoReady();
+
+    public static void DisableAppOpenAds() => VelkorMediationCore.DisableAppOpenAds();
+
     /// <summary>A Firebase Analytics event without parameters.</summary>
     public static void LogFirebase(string name) => SendFirebase(name, []);
 
