@@ -99,6 +99,10 @@ internal sealed class KitRun : IDisposable
         VelkorConfig.Reset();
         VDeviceInfoRepo.AndroidIdSource = () => null;
         VDeviceInfoRepo.AdvertisingIdSource = () => null;
+        VelkorMediationCore.Reset();
+        VelkorUMP.Reset();
+        PopupConsent.Reset();
+        Preferences.Reload();
     }
 
     /// <summary>Starts the process again on the same data folder: memory is gone, the files stay.</summary>
