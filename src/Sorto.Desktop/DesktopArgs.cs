@@ -11,7 +11,9 @@ internal sealed class DesktopArgs
           --frames N          run N frames and exit
           --gallery           open the interface gallery instead of the game
           --scene NAME        open a scene: "demo", "window-check", "update-forced", "update-suggested"
-                              (the kit's update prompt) or a content scene key
+                              (the kit's update prompt), "ads-interstitial", "ads-rewarded",
+                              "ads-banner", "consent" (the desktop ads and consent dialog)
+                              or a content scene key
           --hidden            open the window hidden (for tests)
           --size WxH          window size in pixels (default 540x960)
           --resize WxH        resize the window to WxH after two frames (tests of layout on resize)

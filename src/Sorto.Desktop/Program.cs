@@ -98,10 +98,14 @@ internal static class Program
             case UpdatePromptScene.ForcedKey or UpdatePromptScene.SuggestedKey:
                 UpdatePromptScene.Build(host, forced: scene == UpdatePromptScene.ForcedKey);
                 return true;
+            case var key when AdScenes.IsKey(key):
+                AdScenes.Build(host, key);
+                return true;
             case "game":
-                // The game has no entry point yet: show the demo until it does.
+                // The game has no entry point yet: show the demo until it does, with consent and ads around it.
                 Console.WriteLine("Sorto: the game is not wired in yet; showing the demo scene.");
                 DemoScene.Build(host);
+                AdScenes.StartConsentAndAds();
                 return true;
             default:
                 return LoadContentScene(host, scene);

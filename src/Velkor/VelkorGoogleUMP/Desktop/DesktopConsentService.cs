@@ -111,6 +111,14 @@ public sealed class DesktopConsentService : IConsentService
         OpenDialog(privacyOptions: true, onDismissed);
     }
 
+    /// <summary>Shows the consent form whatever the status (to look at it).</summary>
+    public void ShowConsentDialog(Action<ConsentError?> onDismissed)
+    {
+        ArgumentNullException.ThrowIfNull(onDismissed);
+        Trace("ShowConsentDialog");
+        OpenDialog(privacyOptions: false, onDismissed);
+    }
+
     public void Reset()
     {
         Trace("Reset");
