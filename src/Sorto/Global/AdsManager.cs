@@ -27,7 +27,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     public float mRectSizeWidth = 300f;
 
     /// <summary>When the last interstitial request ended (closed, failed or refused).</summary>
-    public DateTime lastTimeShowInters { get; private set; } = DateTime.MinValue;
+    public DateTime lastTimeShowInters = DateTime.MinValue;
 
     /// <summary>Whether the medium rectangle exists (the network has initialised and an ad unit id is set).</summary>
     public bool HasMrec => mrecCreated;
@@ -81,7 +81,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
 
         UpdateMrecPositionByHand(adViewPosition);
         mrecNetwork.ShowAdView(MRec, mrecAdUnitIdAndroid);
-        VelkorMediation.LogAppsFlyer(VelkorMediationConstant.af_mrec_show);
+        VelkorMediation.LogAppsFlyer(VelkorMediationConstant.AfMrecShow);
     }
 
     public void HideMREC()
@@ -164,7 +164,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
         return (AdClock.Now - lastTimeShowInters).TotalSeconds >= config.time_delay_show_inter;
     }
 
-    private bool PassesLevelRule()
+    private static bool PassesLevelRule()
     {
         var config = ReadConfig();
         return GameManager.Instance.LevelIndex() + 1 >= config.inter_ad_show_at_level;

@@ -12,29 +12,29 @@ internal static class MaxCallbacks
         events.Loaded += ad =>
         {
             service.SetInterstitialEcpm(ad.Revenue);
-            VelkorMediation.LogFirebase(VelkorMediationConstant.ad_inter_load_success);
+            VelkorMediation.LogFirebase(VelkorMediationConstant.AdInterLoadSuccess);
         };
         events.LoadFailed += (_, error) =>
         {
-            VelkorMediation.LogFirebase(VelkorMediationConstant.ad_inter_load_fail, error.ToString(), string.Empty);
-            service.WaitFor5Seconds(service.LoadInterstitial, service.loadInterstitialTime);
+            VelkorMediation.LogFirebase(VelkorMediationConstant.AdInterLoadFail, error.ToString(), string.Empty);
+            MaxService.WaitFor5Seconds(service.LoadInterstitial, service.loadInterstitialTime);
         };
         events.Displayed += _ =>
         {
-            VelkorMediation.LogFirebase(VelkorMediationConstant.ad_inter_show);
-            VelkorMediation.LogAppsFlyer(VelkorMediationConstant.af_inters_displayed);
+            VelkorMediation.LogFirebase(VelkorMediationConstant.AdInterShow);
+            VelkorMediation.LogAppsFlyer(VelkorMediationConstant.AfIntersDisplayed);
         };
         events.DisplayFailed += (_, _) =>
         {
             // The caller's actions do not run; the kept closing callback is dropped so no later event runs it.
             service.TakeInterstitialClosed();
-            service.WaitFor5Seconds(service.LoadInterstitial, service.loadInterstitialTime);
+            MaxService.WaitFor5Seconds(service.LoadInterstitial, service.loadInterstitialTime);
         };
-        events.Clicked += _ => VelkorMediation.LogFirebase(VelkorMediationConstant.ad_inter_click);
+        events.Clicked += _ => VelkorMediation.LogFirebase(VelkorMediationConstant.AdInterClick);
         events.Hidden += _ =>
         {
             service.TakeInterstitialClosed()?.Invoke();
-            service.WaitFor5Seconds(service.LoadInterstitial, service.loadInterstitialTime);
+            MaxService.WaitFor5Seconds(service.LoadInterstitial, service.loadInterstitialTime);
         };
         events.RevenuePaid += ad => Paid(service, ad);
     }
@@ -42,27 +42,27 @@ internal static class MaxCallbacks
     public static void SubscribeRewarded(MaxService service)
     {
         var events = service.Network.Events(AdNetworkFormat.Rewarded);
-        events.Loaded += _ => VelkorMediation.LogFirebase(VelkorMediationConstant.ads_reward_load);
-        events.LoadFailed += (_, _) => service.WaitFor5Seconds(service.LoadRewardedAd, service.loadRewardedTime);
+        events.Loaded += _ => VelkorMediation.LogFirebase(VelkorMediationConstant.AdsRewardLoad);
+        events.LoadFailed += (_, _) => MaxService.WaitFor5Seconds(service.LoadRewardedAd, service.loadRewardedTime);
         events.Displayed += _ =>
         {
-            VelkorMediation.LogFirebase(VelkorMediationConstant.ads_reward_show_success);
-            VelkorMediation.LogAppsFlyer(VelkorMediationConstant.af_rewarded_displayed);
+            VelkorMediation.LogFirebase(VelkorMediationConstant.AdsRewardShowSuccess);
+            VelkorMediation.LogAppsFlyer(VelkorMediationConstant.AfRewardedDisplayed);
         };
         events.DisplayFailed += (_, error) =>
         {
             service.TakeRewardedComplete();
-            VelkorMediation.LogFirebase(VelkorMediationConstant.ads_reward_show_fail, error.ToString(), string.Empty);
-            service.WaitFor5Seconds(service.LoadRewardedAd, service.loadRewardedTime);
+            VelkorMediation.LogFirebase(VelkorMediationConstant.AdsRewardShowFail, error.ToString(), string.Empty);
+            MaxService.WaitFor5Seconds(service.LoadRewardedAd, service.loadRewardedTime);
         };
-        events.Clicked += ad => VelkorMediation.LogFirebase(VelkorMediationConstant.ads_reward_click, PlacementName(ad), string.Empty);
+        events.Clicked += ad => VelkorMediation.LogFirebase(VelkorMediationConstant.AdsRewardClick, PlacementName(ad), string.Empty);
         events.RewardReceived += ad =>
         {
             service.FinishVideo();
             service.TakeRewardedComplete()?.Invoke();
-            VelkorMediation.LogFirebase(VelkorMediationConstant.ads_reward_complete, PlacementName(ad), string.Empty);
+            VelkorMediation.LogFirebase(VelkorMediationConstant.AdsRewardComplete, PlacementName(ad), string.Empty);
         };
-        events.Hidden += _ => service.WaitFor5Seconds(service.LoadRewardedAd, service.loadRewardedTime);
+        events.Hidden += _ => MaxService.WaitFor5Seconds(service.LoadRewardedAd, service.loadRewardedTime);
         events.RevenuePaid += ad => Paid(service, ad);
     }
 
@@ -82,7 +82,7 @@ internal static class MaxCallbacks
                 Log.Error("Max > Banner view failed to load an ad with error : " + error.Message);
             }
 
-            service.WaitFor5Seconds(service.LoadBanner, service.loadBannerTime);
+            MaxService.WaitFor5Seconds(service.LoadBanner, service.loadBannerTime);
         };
         events.Clicked += _ => service.Debug("Max > Banner clicked");
         events.Expanded += _ => service.Debug("Max > Banner expanded");

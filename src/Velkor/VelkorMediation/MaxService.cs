@@ -174,7 +174,7 @@ public sealed class MaxService : MediationService
         isShowingAds = true;
         this.onInterstitialClosed = onInterstitialClosed;
         Network.ShowAd(AdNetworkFormat.Interstitial, InterId, where ?? string.Empty);
-        VelkorMediation.LogAppsFlyer(VelkorMediationConstant.af_inters_show);
+        VelkorMediation.LogAppsFlyer(VelkorMediationConstant.AfIntersShow);
     }
 
     public void LoadRewardedAd()
@@ -202,7 +202,7 @@ public sealed class MaxService : MediationService
             isShowingAds = true;
             AdInfos[AdType.Reward] = new AdInfo(where ?? string.Empty, level);
             Network.ShowAd(AdNetworkFormat.Rewarded, RewardedId, where ?? string.Empty);
-            VelkorMediation.LogAppsFlyer(VelkorMediationConstant.af_rewarded_show);
+            VelkorMediation.LogAppsFlyer(VelkorMediationConstant.AfRewardedShow);
             return;
         }
 
@@ -291,7 +291,7 @@ public sealed class MaxService : MediationService
     public static void ReportRevenue(AdImpression impression)
     {
         ArgumentNullException.ThrowIfNull(impression);
-        VelkorMediation.LogFirebase(VelkorMediationConstant.ad_impression,
+        VelkorMediation.LogFirebase(VelkorMediationConstant.AdImpression,
         [
             new("ad_platform", "MAX"),
             new("ad_source", impression.NetworkName),
@@ -319,7 +319,7 @@ public sealed class MaxService : MediationService
     }
 
     /// <summary>Runs <paramref name="action"/> no earlier than the retry wait after <paramref name="loadTime"/>, at the end of this frame at the soonest.</summary>
-    internal void WaitFor5Seconds(Action action, DateTime loadTime) => RetryAfter(action, loadTime).Forget("ad retry");
+    internal static void WaitFor5Seconds(Action action, DateTime loadTime) => RetryAfter(action, loadTime).Forget("ad retry");
 
     internal void SetInterstitialEcpm(double revenue) => eCPM_inter = revenue * 1000;
 

@@ -1,6 +1,3 @@
-using Kovra.Engine;
-using Velkor;
-
 namespace Velkor.Tests;
 
 /// <summary>

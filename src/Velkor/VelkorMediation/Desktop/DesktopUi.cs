@@ -9,7 +9,9 @@ internal static class DesktopUi
     /// <summary>Key of the rounded panel picture of the content.</summary>
     public const string PanelSpriteKey = "UI/Panel";
 
-    /// <summary>A root canvas on a new object, drawn above the game at <paramref name="sortingOrder"/>.</summary>
+    /// <summary>A root canvas on a new object, drawn above the game at its sorting order.</summary>
+    /// <param name="name">The object's name.</param>
+    /// <param name="sortingOrder">Higher draws above and takes the pointer first.</param>
     /// <param name="scaled">Scaled to the reference screen (1080 x 1920, width and height half each); else one unit a pixel.</param>
     public static Canvas Canvas(string name, int sortingOrder, bool scaled)
     {
