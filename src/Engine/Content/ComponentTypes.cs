@@ -8,6 +8,7 @@ namespace Kovra.Engine;
 /// </summary>
 internal static class ComponentTypes
 {
+    // Process-wide on purpose: the map depends only on the loaded assemblies, is rebuilt when one loads and is locked.
     private static readonly object Gate = new();
     private static Dictionary<string, List<Type>>? byName;
     private static int assemblyCount;

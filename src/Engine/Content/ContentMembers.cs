@@ -11,6 +11,7 @@ namespace Kovra.Engine;
 /// </summary>
 internal static class ContentMembers
 {
+    // Process-wide on purpose: reflection facts of a type, the same for every run and read-only once made.
     private static readonly ConcurrentDictionary<Type, Dictionary<string, ContentMember>> Cache = new();
 
     public static ContentMember? Find(Type type, string name)

@@ -5,9 +5,21 @@ namespace Kovra.Engine;
 /// The host drives the frames: a window backend calls <see cref="Step"/> with the measured frame time, a test with a fixed one.
 /// Everything except <see cref="MainThreadScheduler.Post(Action)"/> must be used from the thread that created the host.
 /// </summary>
+/// <remarks>
+/// A run owns all its state: its objects, the registries of cameras and colliders, the content and its caches, the
+/// platform facts (<see cref="PlatformState"/>) and every service. The static fronts (<see cref="Platform"/>,
+/// <see cref="Camera.Main"/>, <see cref="Assets"/>, <see cref="Time"/>, ...) reach the run of the calling thread
+/// (<see cref="Current"/>), so two runs on two threads never see each other's state. A worker thread has no run of
+/// its own: it captures the host it works for, or posts back with <see cref="MainThreadScheduler.Post"/>.
+/// </remarks>
 public sealed class EngineHost : IDisposable
 {
+    // The run of each thread: a host is bound to the thread that created it.
+    [ThreadStatic]
     private static EngineHost? current;
+
+    // The run a worker started from a host's thread logs for (see Log); it flows with the execution context.
+    private static readonly AsyncLocal<EngineHost?> Flowing = new();
     private readonly Dictionary<Type, EngineService> services = [];
     private readonly List<EngineService>[] phases;
     private readonly SynchronizationContext? previousContext;
@@ -35,22 +47,25 @@ public sealed class EngineHost : IDisposable
         SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
         Generation = Interlocked.Increment(ref generationCounter);
         current = this;
+        Flowing.Value = this;
+        PlatformState = new PlatformState(Options);
         Random = new Random(Options.RandomSeed ?? Environment.TickCount);
-        if (Options.DataPath is { } dataPath)
-        {
-            Platform.DataPath = dataPath;
-        }
-
-        Platform.SetScreen(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
     }
 
     private static int generationCounter;
 
-    /// <summary>The running engine, or none.</summary>
+    /// <summary>The engine run of the calling thread (the one it created last and has not disposed), or none.</summary>
     public static EngineHost? Current => current;
 
-    /// <summary>The running engine; throws when none runs.</summary>
-    public static EngineHost Require() => current ?? throw new InvalidOperationException("No engine is running: create an EngineHost first.");
+    /// <summary>The engine run of the calling thread; throws when none runs on it.</summary>
+    public static EngineHost Require() => current ?? throw new InvalidOperationException("No engine is running on this thread: create an EngineHost first.");
+
+    /// <summary>
+    /// The run the calling code works for: the calling thread's (<see cref="Current"/>), else the run whose thread
+    /// started this work (it flows into tasks and thread-pool work started there), else none. Log lines are counted to
+    /// it. From a worker only what is safe on any thread may be used through it.
+    /// </summary>
+    public static EngineHost? Ambient => current ?? (Flowing.Value is { disposed: false } h ? h : null);
 
     /// <summary>Counts runs in this process; per-run caches compare it.</summary>
     public int Generation { get; }
@@ -75,6 +90,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The managed id of the thread that created the host.</summary>
     public int MainThreadId { get; }
 
+    /// <summary>Screen, focus, pause and quit state, data folder and device handlers of this run (see <see cref="Platform"/>).</summary>
+    public PlatformState PlatformState { get; }
+
     /// <summary>True on the thread that created the host.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
@@ -83,6 +101,14 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Raised once when the run ends, before everything is destroyed.</summary>
     public event Action? ShuttingDown;
+
+    /// <summary>
+    /// Raised for every log line of this run: written on its thread or by work started from it (after the sinks and
+    /// <see cref="Log.Written"/> have it). Tests capture their own run's lines here.
+    /// </summary>
+    public event Action<LogLevel, string>? LogWritten;
+
+    internal void RaiseLogWritten(LogLevel level, string text) => LogWritten?.Invoke(level, text);
 
     /// <summary>The service of type <typeparamref name="T"/>, created on first use.</summary>
     public T GetService<T>()
@@ -192,6 +218,11 @@ public sealed class EngineHost : IDisposable
         if (ReferenceEquals(current, this))
         {
             current = null;
+        }
+
+        if (ReferenceEquals(Flowing.Value, this))
+        {
+            Flowing.Value = null;
         }
 
         if (ReferenceEquals(SynchronizationContext.Current, Scheduler.Context))

@@ -6,6 +6,7 @@ namespace Kovra.Engine;
 /// <summary>Which per-frame hooks a component type overrides, so that only those are called each frame.</summary>
 internal sealed record HookInfo(bool HasStart, bool HasUpdate, bool HasLateUpdate)
 {
+    // Process-wide on purpose: reflection facts of a type, the same for every run and read-only once made.
     private static readonly ConcurrentDictionary<Type, HookInfo> Cache = new();
 
     public static HookInfo Of(Type type) => Cache.GetOrAdd(type, static t => new HookInfo(

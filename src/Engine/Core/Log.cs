@@ -6,12 +6,17 @@ namespace Kovra.Engine;
 /// The device log. Lines go to every sink (console by default, a rolling file when one is added).
 /// Safe to call from any thread.
 /// </summary>
+/// <remarks>
+/// The sinks, <see cref="MinimumLevel"/> and <see cref="Written"/> are the process's, like its console: every run
+/// writes to them. Each line also goes to <see cref="EngineHost.LogWritten"/> of the run it belongs to, which is where
+/// one run (a test) reads its own lines.
+/// </remarks>
 public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] sinks = [new ConsoleLogSink()];
 
-    /// <summary>Raised for every line after the sinks have it; tests listen here.</summary>
+    /// <summary>Raised for every line of every run after the sinks have it.</summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>Lines below this level are dropped.</summary>
@@ -68,6 +73,7 @@ public static class Log
         }
 
         Written?.Invoke(level, text);
+        EngineHost.Ambient?.RaiseLogWritten(level, text);
     }
 
     /// <summary>Adds a sink; it gets every line from now on.</summary>

@@ -18,9 +18,6 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class CutScene
 {
-    private static readonly Dictionary<string, CutScene> Cache = new(StringComparer.Ordinal);
-    private static int cacheGeneration = -1;
-
     /// <summary>
     /// A cut scene named <paramref name="name"/> of <paramref name="tracks"/>; its length is <paramref
     /// name="duration"/>, or the last key's time when none.
@@ -43,29 +40,12 @@ public sealed class CutScene
     /// <summary>Length in seconds.</summary>
     public float Duration { get; }
 
-    /// <summary>The cut scene file under content key <paramref name="key"/> (".json"), read once per run; throws when it is missing or wrong.</summary>
+    /// <summary>The cut scene file under content key <paramref name="key"/> (".json"), read once per run and kept by the run; throws when it is missing or wrong.</summary>
     public static CutScene FromKey(string key)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
         var host = EngineHost.Require();
-        lock (Cache)
-        {
-            if (cacheGeneration != host.Generation)
-            {
-                Cache.Clear();
-                cacheGeneration = host.Generation;
-            }
-
-            var k = ContentKeys.Normalize(key);
-            if (!Cache.TryGetValue(k, out var scene))
-            {
-                var text = Assets.LoadText(k);
-                scene = Parse(text, k);
-                Cache[k] = scene;
-            }
-
-            return scene;
-        }
+        return host.GetService<RunCache<CutScene>>().GetOrAdd(ContentKeys.Normalize(key), k => Parse(host.GetService<AssetStore>().LoadText(k), k));
     }
 
     /// <summary>Reads a cut scene file from <paramref name="path"/>; throws with the file's name when it is wrong.</summary>

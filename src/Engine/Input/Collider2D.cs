@@ -8,12 +8,11 @@ namespace Kovra.Engine;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    private static readonly List<Collider2D> Active = [];
-
     /// <summary>Centre of the shape in local units.</summary>
     public Vector2 Offset { get; set; }
 
-    internal static IReadOnlyList<Collider2D> All => Active;
+    /// <summary>The enabled colliders of <paramref name="host"/>'s run.</summary>
+    internal static IReadOnlyList<Collider2D> Of(EngineHost host) => host.GetService<ComponentRegistry<Collider2D>>().Items;
 
     /// <summary>Whether a world point lies inside the shape.</summary>
     public bool OverlapPoint(Vector2 worldPoint)
@@ -29,8 +28,8 @@ public abstract class Collider2D : Component
     protected abstract bool ContainsLocal(Vector2 pointFromCentre);
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => Active.Add(this);
+    protected internal override void OnEnable() => GameObject.Host.GetService<ComponentRegistry<Collider2D>>().Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => Active.Remove(this);
+    protected internal override void OnDisable() => GameObject.Host.GetService<ComponentRegistry<Collider2D>>().Remove(this);
 }

@@ -25,11 +25,10 @@ public sealed class WorldRaycaster : IPointerRaycaster
         var bestOrder = int.MinValue;
         var bestIndex = -1;
         drawOrder.Clear();
-        var host = EngineHost.Current;
-        foreach (var c in Collider2D.All)
+        var host = camera.GameObject.Host;
+        foreach (var c in Collider2D.Of(host))
         {
-            // Colliders of another run left alive (never disposed) are not of this world.
-            if (!c.IsActiveAndEnabled || c.GameObject.Host != host || !c.OverlapPoint(point))
+            if (!c.IsActiveAndEnabled || !c.OverlapPoint(point))
             {
                 continue;
             }
@@ -58,7 +57,7 @@ public sealed class WorldRaycaster : IPointerRaycaster
         if (drawOrder.Count == 0)
         {
             var i = 0;
-            foreach (var scene in EngineHost.Require().Scenes.AllScenes)
+            foreach (var scene in go.Host.Scenes.AllScenes)
             {
                 foreach (var root in scene.RootObjects)
                 {

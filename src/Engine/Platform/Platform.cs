@@ -3,137 +3,132 @@ using System.Reflection;
 namespace Kovra.Engine;
 
 /// <summary>
-/// What the device offers the game: application pause, focus and quit notifications, screen facts, the private
-/// data folder, vibration, links and start hooks. Headless defaults; a window backend sets the real values and raises
-/// the notifications. Tests raise them too.
+/// A thin front over the <see cref="PlatformState"/> of the engine run of the calling thread
+/// (<see cref="EngineHost.Current"/>): pause, focus and quit notifications, screen facts, the data folder, vibration
+/// and links. Every member but the start hooks and <see cref="DefaultDataPath"/> needs a running engine on the thread.
 /// </summary>
 public static class Platform
 {
-    private static string? dataPath;
-    private static int screenWidth = 1080;
-    private static int screenHeight = 1920;
+    /// <summary>The application name of a run that sets none.</summary>
+    public const string DefaultApplicationName = "Sorto";
 
-    /// <summary>The application paused (true) or resumed (false).</summary>
-    public static event Action<bool>? Paused;
+    private static PlatformState State =>
+        EngineHost.Current?.PlatformState ?? throw new InvalidOperationException("No engine is running on this thread: the platform facts belong to a run.");
 
-    /// <summary>The application gained (true) or lost (false) focus.</summary>
-    public static event Action<bool>? FocusChanged;
+    /// <inheritdoc cref="PlatformState.Paused"/>
+    public static event Action<bool>? Paused
+    {
+        add => State.Paused += value;
+        remove => State.Paused -= value;
+    }
 
-    /// <summary>The application is about to quit.</summary>
-    public static event Action? Quitting;
+    /// <inheritdoc cref="PlatformState.FocusChanged"/>
+    public static event Action<bool>? FocusChanged
+    {
+        add => State.FocusChanged += value;
+        remove => State.FocusChanged -= value;
+    }
 
-    /// <summary>A link was asked to open (the desktop opens it in the browser; tests read it here).</summary>
-    public static event Action<string>? LinkOpened;
+    /// <inheritdoc cref="PlatformState.Quitting"/>
+    public static event Action? Quitting
+    {
+        add => State.Quitting += value;
+        remove => State.Quitting -= value;
+    }
 
-    /// <summary>The device vibrated.</summary>
-    public static event Action? Vibrated;
+    /// <inheritdoc cref="PlatformState.LinkOpened"/>
+    public static event Action<string>? LinkOpened
+    {
+        add => State.LinkOpened += value;
+        remove => State.LinkOpened -= value;
+    }
 
-    /// <summary>True between a pause and the following resume.</summary>
-    public static bool IsPaused { get; private set; }
+    /// <inheritdoc cref="PlatformState.Vibrated"/>
+    public static event Action? Vibrated
+    {
+        add => State.Vibrated += value;
+        remove => State.Vibrated -= value;
+    }
 
-    /// <summary>False while the window has lost the focus.</summary>
-    public static bool HasFocus { get; private set; } = true;
+    /// <inheritdoc cref="PlatformState.IsPaused"/>
+    public static bool IsPaused => State.IsPaused;
 
-    /// <summary>True once the application has begun to quit.</summary>
-    public static bool IsQuitting { get; private set; }
+    /// <inheritdoc cref="PlatformState.HasFocus"/>
+    public static bool HasFocus => State.HasFocus;
 
-    /// <summary>Vibrations asked for since the process started.</summary>
-    public static int VibrationCount { get; private set; }
+    /// <inheritdoc cref="PlatformState.IsQuitting"/>
+    public static bool IsQuitting => State.IsQuitting;
 
-    /// <summary>Screen width in pixels.</summary>
-    public static int ScreenWidth => screenWidth;
+    /// <inheritdoc cref="PlatformState.VibrationCount"/>
+    public static int VibrationCount => State.VibrationCount;
 
-    /// <summary>Screen height in pixels.</summary>
-    public static int ScreenHeight => screenHeight;
+    /// <inheritdoc cref="PlatformState.ScreenWidth"/>
+    public static int ScreenWidth => State.ScreenWidth;
 
-    /// <summary>Dots per inch of the screen.</summary>
-    public static float Dpi { get; private set; } = 160f;
+    /// <inheritdoc cref="PlatformState.ScreenHeight"/>
+    public static int ScreenHeight => State.ScreenHeight;
 
-    /// <summary>The part of the screen not covered by notches or bars, in pixels from the bottom left.</summary>
-    public static (float X, float Y, float Width, float Height) SafeArea { get; private set; } = (0, 0, 1080, 1920);
+    /// <inheritdoc cref="PlatformState.Dpi"/>
+    public static float Dpi => State.Dpi;
 
-    /// <summary>Frames per second the window aims at; 0 or less runs as fast as it can.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <inheritdoc cref="PlatformState.SafeArea"/>
+    public static (float X, float Y, float Width, float Height) SafeArea => State.SafeArea;
 
-    /// <summary>The application's name, used for its data folder.</summary>
-    public static string ApplicationName { get; set; } = "Sorto";
+    /// <inheritdoc cref="PlatformState.TargetFrameRate"/>
+    public static int TargetFrameRate
+    {
+        get => State.TargetFrameRate;
+        set => State.TargetFrameRate = value;
+    }
 
-    /// <summary>Opens links for real (the desktop backend sets this; headless only raises <see cref="LinkOpened"/>).</summary>
-    public static Action<string>? LinkHandler { get; set; }
+    /// <inheritdoc cref="PlatformState.ApplicationName"/>
+    public static string ApplicationName
+    {
+        get => State.ApplicationName;
+        set => State.ApplicationName = value;
+    }
 
-    /// <summary>Shakes the view for vibration (set by the window backend).</summary>
-    public static Action? VibrationHandler { get; set; }
+    /// <inheritdoc cref="PlatformState.LinkHandler"/>
+    public static Action<string>? LinkHandler
+    {
+        get => State.LinkHandler;
+        set => State.LinkHandler = value;
+    }
 
-    /// <summary>
-    /// The application's private data folder: $SORTO_DATA_DIR when set, else the platform's per-user data folder.
-    /// Created on first use, readable by the user only.
-    /// </summary>
+    /// <inheritdoc cref="PlatformState.VibrationHandler"/>
+    public static Action? VibrationHandler
+    {
+        get => State.VibrationHandler;
+        set => State.VibrationHandler = value;
+    }
+
+    /// <inheritdoc cref="PlatformState.DataPath"/>
     public static string DataPath
     {
-        get
-        {
-            var path = dataPath ??= DefaultDataPath();
-            EnsurePrivateFolder(path);
-            return path;
-        }
-
-        set => dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+        get => State.DataPath;
+        set => State.DataPath = value;
     }
 
-    /// <summary>Sets the screen size in pixels (at least 1) and, when given, its density; the safe area becomes the whole screen.</summary>
-    public static void SetScreen(int width, int height, float? dpi = null)
-    {
-        screenWidth = Math.Max(1, width);
-        screenHeight = Math.Max(1, height);
-        if (dpi is { } d && d > 0)
-        {
-            Dpi = d;
-        }
+    /// <inheritdoc cref="PlatformState.SetScreen"/>
+    public static void SetScreen(int width, int height, float? dpi = null) => State.SetScreen(width, height, dpi);
 
-        SafeArea = (0, 0, screenWidth, screenHeight);
-    }
+    /// <inheritdoc cref="PlatformState.SetSafeArea"/>
+    public static void SetSafeArea(float x, float y, float width, float height) => State.SetSafeArea(x, y, width, height);
 
-    /// <summary>Sets the part of the screen that is not covered, in pixels from the bottom left.</summary>
-    public static void SetSafeArea(float x, float y, float width, float height) => SafeArea = (x, y, width, height);
+    /// <inheritdoc cref="PlatformState.RaisePause"/>
+    public static void RaisePause(bool paused) => State.RaisePause(paused);
 
-    /// <summary>Records a pause (or a resume) and tells every listener of <see cref="Paused"/>.</summary>
-    public static void RaisePause(bool paused)
-    {
-        IsPaused = paused;
-        Listeners.RaiseEach(Paused, paused, "pause");
-    }
+    /// <inheritdoc cref="PlatformState.RaiseFocus"/>
+    public static void RaiseFocus(bool focus) => State.RaiseFocus(focus);
 
-    /// <summary>Records a change of focus and tells every listener of <see cref="FocusChanged"/>.</summary>
-    public static void RaiseFocus(bool focus)
-    {
-        HasFocus = focus;
-        Listeners.RaiseEach(FocusChanged, focus, "focus");
-    }
+    /// <inheritdoc cref="PlatformState.RaiseQuit"/>
+    public static void RaiseQuit() => State.RaiseQuit();
 
-    /// <summary>Records that the application quits and tells every listener of <see cref="Quitting"/>.</summary>
-    public static void RaiseQuit()
-    {
-        IsQuitting = true;
-        Listeners.RaiseEach(Quitting, "quit");
-    }
+    /// <inheritdoc cref="PlatformState.Vibrate"/>
+    public static void Vibrate() => State.Vibrate();
 
-    /// <summary>A short vibration: counted, logged, and shown by the window backend as a shake of the view.</summary>
-    public static void Vibrate()
-    {
-        VibrationCount++;
-        Log.Info("Vibrate");
-        VibrationHandler?.Invoke();
-        Vibrated?.Invoke();
-    }
-
-    /// <summary>Opens <paramref name="url"/>: logs it, raises <see cref="LinkOpened"/> and hands it to <see cref="LinkHandler"/>.</summary>
-    public static void OpenUrl(string url)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(url);
-        Log.Info("Open link " + url);
-        LinkOpened?.Invoke(url);
-        LinkHandler?.Invoke(url);
-    }
+    /// <inheritdoc cref="PlatformState.OpenUrl"/>
+    public static void OpenUrl(string url) => State.OpenUrl(url);
 
     /// <summary>Runs, in each assembly, every static method marked for <paramref name="phase"/>. A failing hook is logged.</summary>
     public static void RunStartHooks(StartPhase phase, params Assembly[] assemblies)
@@ -161,26 +156,8 @@ public static class Platform
         }
     }
 
-    /// <summary>Puts the notifications and facts back to their start values (between test runs).</summary>
-    public static void Reset()
-    {
-        Paused = null;
-        FocusChanged = null;
-        Quitting = null;
-        LinkOpened = null;
-        Vibrated = null;
-        IsPaused = false;
-        HasFocus = true;
-        IsQuitting = false;
-        VibrationCount = 0;
-        LinkHandler = null;
-        VibrationHandler = null;
-        dataPath = null;
-        TargetFrameRate = 60;
-        SetScreen(1080, 1920, 160f);
-    }
-
-    private static string DefaultDataPath()
+    /// <summary>The data folder of an application that sets none: $SORTO_DATA_DIR when set, else the platform's per-user data folder.</summary>
+    public static string DefaultDataPath(string applicationName = DefaultApplicationName)
     {
         var env = Environment.GetEnvironmentVariable("SORTO_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(env))
@@ -194,23 +171,6 @@ public static class Platform
             baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
 
-        return Path.GetFullPath(Path.Combine(baseDir, ApplicationName));
-    }
-
-    private static void EnsurePrivateFolder(string path)
-    {
-        if (Directory.Exists(path))
-        {
-            return;
-        }
-
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path);
-        }
-        else
-        {
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        return Path.GetFullPath(Path.Combine(baseDir, applicationName));
     }
 }

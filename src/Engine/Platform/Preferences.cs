@@ -1,134 +1,34 @@
-using System.Text.Json;
-
 namespace Kovra.Engine;
 
 /// <summary>
-/// The device's small preference store: whole numbers and texts by key, kept in "prefs.json" in the data folder and
-/// written atomically on every change. Main thread or any thread: access is locked.
+/// A thin front over the <see cref="PreferenceStore"/> of the engine run of the calling thread: whole numbers and
+/// texts by key, kept in "prefs.json" in the run's data folder.
 /// </summary>
 public static class Preferences
 {
-    private const string FileName = "prefs.json";
-    private static readonly object Gate = new();
-    private static Dictionary<string, JsonElement>? values;
-    private static string? loadedFrom;
+    private static PreferenceStore Store => EngineHost.Require().GetService<PreferenceStore>();
 
-    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
-    public static bool HasKey(string key)
-    {
-        lock (Gate)
-        {
-            return Values.ContainsKey(key);
-        }
-    }
+    /// <inheritdoc cref=\"PreferenceStore.HasKey\"/>
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    /// <summary>The whole number under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not a number.</summary>
-    public static int GetInt(string key, int defaultValue = 0)
-    {
-        lock (Gate)
-        {
-            return Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
-        }
-    }
+    /// <inheritdoc cref=\"PreferenceStore.GetInt\"/>
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not a text.</summary>
-    public static string GetString(string key, string defaultValue = "")
-    {
-        lock (Gate)
-        {
-            return Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
-        }
-    }
+    /// <inheritdoc cref=\"PreferenceStore.GetString\"/>
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    /// <summary>Stores a whole number under <paramref name="key"/> and writes the file.</summary>
-    public static void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
+    /// <inheritdoc cref=\"PreferenceStore.SetInt\"/>
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    /// <summary>Stores a text under <paramref name="key"/> (none as empty) and writes the file.</summary>
-    public static void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? string.Empty));
+    /// <inheritdoc cref=\"PreferenceStore.SetString\"/>
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    /// <summary>Removes the value under <paramref name="key"/> and writes the file.</summary>
-    public static void DeleteKey(string key)
-    {
-        lock (Gate)
-        {
-            if (Values.Remove(key))
-            {
-                Save();
-            }
-        }
-    }
+    /// <inheritdoc cref=\"PreferenceStore.DeleteKey\"/>
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    /// <summary>Removes every value and writes the file.</summary>
-    public static void DeleteAll()
-    {
-        lock (Gate)
-        {
-            Values.Clear();
-            Save();
-        }
-    }
+    /// <inheritdoc cref=\"PreferenceStore.DeleteAll\"/>
+    public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Forgets what was read, so the next access reads the file of the current data folder again.</summary>
-    public static void Reload()
-    {
-        lock (Gate)
-        {
-            values = null;
-        }
-    }
-
-    private static Dictionary<string, JsonElement> Values
-    {
-        get
-        {
-            var path = Path.Combine(Platform.DataPath, FileName);
-            if (values is not null && loadedFrom == path)
-            {
-                return values;
-            }
-
-            loadedFrom = path;
-            values = [];
-            if (File.Exists(path))
-            {
-                try
-                {
-                    values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(path)) ?? [];
-                }
-                catch (JsonException e)
-                {
-                    Log.Error($"Preferences file {path} is damaged and was set aside: {e.Message}");
-                    File.Move(path, path + ".damaged", overwrite: true);
-                }
-            }
-
-            return values;
-        }
-    }
-
-    private static void Set(string key, JsonElement value)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(key);
-        lock (Gate)
-        {
-            Values[key] = value;
-            Save();
-        }
-    }
-
-    private static void Save()
-    {
-        try
-        {
-            AtomicFile.WriteAllText(loadedFrom!, JsonSerializer.Serialize(values));
-        }
-        catch (IOException e)
-        {
-            Log.Error("Preferences could not be written: " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error("Preferences could not be written: " + e.Message);
-        }
-    }
+    /// <inheritdoc cref="PreferenceStore.Reload"/>
+    public static void Reload() => Store.Reload();
 }

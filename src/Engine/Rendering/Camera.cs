@@ -9,8 +9,6 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Cameras = [];
-
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
@@ -26,15 +24,23 @@ public sealed class Camera : Component
     /// <summary>An extra offset of the view in world units (the window backend shakes the view with it).</summary>
     public Vector2 ShakeOffset { get; set; }
 
-    /// <summary>The first active main camera (else the first active camera), or none.</summary>
+    /// <summary>
+    /// The first active main camera (else the first active camera) of the engine run of the calling thread, or none.
+    /// A front over the run's camera registry.
+    /// </summary>
     public static Camera? Main
     {
         get
         {
-            Camera? any = null;
-            foreach (var c in Cameras)
+            if (EngineHost.Current is not { } host)
             {
-                if (!c.IsActiveAndEnabled || c.GameObject.Host != EngineHost.Current)
+                return null;
+            }
+
+            Camera? any = null;
+            foreach (var c in Of(host))
+            {
+                if (!c.IsActiveAndEnabled)
                 {
                     continue;
                 }
@@ -51,8 +57,8 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Every enabled camera on an active object, of every run alive in the process.</summary>
-    public static IReadOnlyList<Camera> All => Cameras;
+    /// <summary>The enabled cameras of the engine run of the calling thread, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> All => EngineHost.Current is { } host ? Of(host) : [];
 
     /// <summary>Width over height of the screen: how wide the view is for its height.</summary>
     public float Aspect => Platform.ScreenWidth / (float)Platform.ScreenHeight;
@@ -91,8 +97,10 @@ public sealed class Camera : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => Cameras.Add(this);
+    protected internal override void OnEnable() => GameObject.Host.GetService<ComponentRegistry<Camera>>().Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => Cameras.Remove(this);
+    protected internal override void OnDisable() => GameObject.Host.GetService<ComponentRegistry<Camera>>().Remove(this);
+
+    private static IReadOnlyList<Camera> Of(EngineHost host) => host.GetService<ComponentRegistry<Camera>>().Items;
 }

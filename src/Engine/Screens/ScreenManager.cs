@@ -27,7 +27,6 @@ namespace Kovra.Engine;
 /// </remarks>
 public class ScreenManager : Component
 {
-    private static ScreenManager? instance;
     private readonly ScreenLayers layers;
     private readonly LoadingCover cover;
     private readonly ScreenBackKey backKey;
@@ -48,7 +47,7 @@ public class ScreenManager : Component
 
     /// <summary>The running manager, or none.</summary>
     public static ScreenManager? Instance =>
-        instance is { IsDestroyed: false } m && m.GameObject.Host == EngineHost.Current ? m : null;
+        EngineHost.Current?.GetService<RunSlot<ScreenManager>>().Value is { IsDestroyed: false } m ? m : null;
 
     /// <summary>The screen opened first (a name; empty opens none).</summary>
     public string FirstScreen { get; set; } = string.Empty;
@@ -188,7 +187,7 @@ public class ScreenManager : Component
     /// <inheritdoc/>
     protected internal override void OnCreate()
     {
-        instance = this;
+        GameObject.Host.GetService<RunSlot<ScreenManager>>().Value = this;
         if (Transform.Parent is null)
         {
             GameObject.MarkPersistent();
@@ -232,9 +231,10 @@ public class ScreenManager : Component
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        var slot = GameObject.Host.GetService<RunSlot<ScreenManager>>();
+        if (ReferenceEquals(slot.Value, this))
         {
-            instance = null;
+            slot.Value = null;
         }
 
         layers.Shield.Destroy();

@@ -1,2 +1,0 @@
-// An engine run is process-wide (the current host, platform notifications), so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
