@@ -22,6 +22,7 @@ public static partial class DisplayCheck
     /// <summary>The exit code of the executable when there is no display.</summary>
     public const int NoDisplayExitCode = 2;
 
+    // Process-wide on purpose: whether a display answers is a fact of the machine, not of a run.
     private static readonly Dictionary<string, (bool Ok, string Reason)> Known = new(StringComparer.Ordinal);
 
     /// <summary>The open connections that answered yes, by display (see the remarks); process-wide, like the display.</summary>

@@ -2,66 +2,22 @@ namespace Kovra.Engine.Raylib;
 
 /// <summary>
 /// The screen-space drawers drawn above the world each frame (see <see cref="IOverlayDrawer"/>). Register them once
-/// at start, for example from a static method marked <see cref="DrawerSetupAttribute"/>.
+/// at start, for example from a static method marked <see cref="DrawerSetupAttribute"/>. A thin front over the
+/// <see cref="DrawerRegistry"/> of the engine run of the calling thread: each run has its own drawers.
 /// </summary>
 public static class OverlayDrawers
 {
-    private static readonly List<(IOverlayDrawer Drawer, long Sequence)> Drawers = [];
-    private static readonly object Gate = new();
-    private static long sequence;
-    private static IOverlayDrawer[] snapshot = [];
+    private static DrawerRegistry Registry => EngineHost.Require().GetService<DrawerRegistry>();
 
     /// <summary>The drawers in drawing order.</summary>
-    public static IReadOnlyList<IOverlayDrawer> All
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return snapshot;
-            }
-        }
-    }
+    public static IReadOnlyList<IOverlayDrawer> All => Registry.Overlays;
 
     /// <summary>Adds a drawer (adding the same one twice keeps one).</summary>
-    public static void Register(IOverlayDrawer drawer)
-    {
-        ArgumentNullException.ThrowIfNull(drawer);
-        lock (Gate)
-        {
-            if (Drawers.Exists(d => ReferenceEquals(d.Drawer, drawer)))
-            {
-                return;
-            }
+    public static void Register(IOverlayDrawer drawer) => Registry.RegisterOverlay(drawer);
 
-            Drawers.Add((drawer, sequence++));
-            Rebuild();
-        }
-    }
-
-    public static void Unregister(IOverlayDrawer drawer)
-    {
-        lock (Gate)
-        {
-            Drawers.RemoveAll(d => ReferenceEquals(d.Drawer, drawer));
-            Rebuild();
-        }
-    }
+    public static void Unregister(IOverlayDrawer drawer) => Registry.UnregisterOverlay(drawer);
 
     /// <summary>Removes every drawer of a type.</summary>
     public static void UnregisterAll<T>()
-        where T : IOverlayDrawer
-    {
-        lock (Gate)
-        {
-            Drawers.RemoveAll(d => d.Drawer is T);
-            Rebuild();
-        }
-    }
-
-    private static void Rebuild()
-    {
-        Drawers.Sort(static (a, b) => a.Drawer.Order != b.Drawer.Order ? a.Drawer.Order.CompareTo(b.Drawer.Order) : a.Sequence.CompareTo(b.Sequence));
-        snapshot = [.. Drawers.Select(d => d.Drawer)];
-    }
+        where T : IOverlayDrawer => Registry.UnregisterOverlays<T>();
 }

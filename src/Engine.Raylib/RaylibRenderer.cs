@@ -79,7 +79,7 @@ public sealed class RaylibRenderer : EngineService
 
         Context.ResetState();
         // Index loops: a foreach over these read-only lists would box an enumerator every frame.
-        var overlays = OverlayDrawers.All;
+        var overlays = Drawers.Overlays;
         for (var i = 0; i < overlays.Count; i++)
         {
             var overlay = overlays[i];
@@ -103,7 +103,14 @@ public sealed class RaylibRenderer : EngineService
         gray.Dispose();
     }
 
-    protected override void OnAttached() => DrawerSetup.Run(typeof(RaylibRenderer).Assembly);
+    /// <summary>The drawers of this run.</summary>
+    public DrawerRegistry Drawers { get; private set; } = null!;
+
+    protected override void OnAttached()
+    {
+        Drawers = Host.GetService<DrawerRegistry>();
+        Drawers.RunSetup(typeof(RaylibRenderer).Assembly);
+    }
 
     private void DrawWorld()
     {
@@ -113,7 +120,7 @@ public sealed class RaylibRenderer : EngineService
         foreach (var item in items)
         {
             var type = item.Component.GetType();
-            var drawer = WorldDrawers.Find(type);
+            var drawer = Drawers.FindWorld(type);
             if (drawer is null)
             {
                 if (reportedTypes.Add(type))
