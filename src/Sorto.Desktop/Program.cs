@@ -42,7 +42,7 @@ internal static class Program
         };
 
         // The device log also goes to a rolling file in the data folder.
-        using var logFile = new RollingFileLogSink(Path.Combine(Platform.DataPath, "Logs"));
+        using var logFile = new RollingFileLogSink(Path.Combine(Platform.DefaultDataPath(), "Logs"));
         Log.AddSink(logFile);
 
         using var window = new GameWindow(options);

@@ -4,6 +4,7 @@ using Kovra.Engine;
 /// A component of which one instance per concrete type is reached through <see cref="Instance"/>: the one found in the
 /// loaded scenes, or one created on a new object named after the type. It lives as long as its scene object; a destroyed
 /// object counts as absent. A second instance that is created while a live one is stored destroys its own object.
+/// Each engine run keeps its own instance.
 /// </summary>
 /// <remarks>
 /// Subclasses that override <see cref="OnCreate"/> call the base first and stop when <see cref="IsDuplicate"/> is true.
@@ -12,7 +13,6 @@ public abstract class SceneSingleton<T> : Component
     where T : SceneSingleton<T>, new()
 {
     private static readonly object Gate = new();
-    private static T? instance;
 
     /// <summary>The live instance, found or created when there is none.</summary>
     public static T Instance
@@ -21,7 +21,8 @@ public abstract class SceneSingleton<T> : Component
         {
             lock (Gate)
             {
-                var current = instance;
+                var slot = Slot;
+                var current = slot.Value;
                 if (current is null || current.IsDestroyed)
                 {
                     current = GameObject.FindFirstObjectOfType<T>();
@@ -31,7 +32,7 @@ public abstract class SceneSingleton<T> : Component
                         SingletonLog.AutoCreated(typeof(T));
                     }
 
-                    instance = current;
+                    slot.Value = current;
                 }
 
                 current.OnBecameInstance();
@@ -47,7 +48,7 @@ public abstract class SceneSingleton<T> : Component
         {
             lock (Gate)
             {
-                return IsLive(instance);
+                return IsLive(Slot.Value);
             }
         }
     }
@@ -59,14 +60,15 @@ public abstract class SceneSingleton<T> : Component
     {
         lock (Gate)
         {
-            if (IsLive(instance) && !ReferenceEquals(instance, this))
+            var slot = Slot;
+            if (IsLive(slot.Value) && !ReferenceEquals(slot.Value, this))
             {
                 IsDuplicate = true;
                 GameObject.Destroy(GameObject);
                 return;
             }
 
-            instance = (T)this;
+            slot.Value = (T)this;
         }
 
         OnBecameInstance();
@@ -76,6 +78,8 @@ public abstract class SceneSingleton<T> : Component
     private protected virtual void OnBecameInstance()
     {
     }
+
+    private static SingletonSlot<T> Slot => EngineHost.Require().GetService<SingletonSlot<T>>();
 
     private static bool IsLive(T? candidate) => candidate is not null && !candidate.IsDestroyed;
 }

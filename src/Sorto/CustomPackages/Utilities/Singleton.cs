@@ -1,19 +1,21 @@
+using System.Runtime.CompilerServices;
 using Kovra.Engine;
 
 /// <summary>
 /// One plain instance of <typeparamref name="T"/> per engine run, created with its default constructor on first access.
 /// </summary>
 /// <remarks>
-/// The instance belongs to the run that was current when it was made (<see cref="EngineHost.Generation"/>): once a new
-/// <see cref="EngineHost"/> runs, the next access creates a fresh instance, so every run (and every test with its own host)
-/// starts clean. Outside any run one instance is kept for the process. Creation is guarded by one lock per concrete type.
+/// The instance belongs to the engine run the caller works for (<see cref="EngineHost.Ambient"/>: the thread's run, or the
+/// run that started a worker): every run (and every test with its own host) starts clean, and two runs side by side have
+/// one each. Outside any run one instance is kept for the process. Creation is guarded by one lock per concrete type.
 /// </remarks>
 public abstract class Singleton<T>
     where T : Singleton<T>, new()
 {
     private static readonly object Gate = new();
-    private static T? instance;
-    private static int generation;
+    // Each run's instance, dropped with the run.
+    private static readonly ConditionalWeakTable<EngineHost, T> PerRun = [];
+    private static T? outsideRun;
 
     /// <summary>The instance of the current run, created when there is none.</summary>
     public static T Instance
@@ -22,11 +24,20 @@ public abstract class Singleton<T>
         {
             lock (Gate)
             {
-                var run = CurrentGeneration;
-                if (instance is null || generation != run)
+                var run = EngineHost.Ambient;
+                var instance = Find(run);
+                if (instance is null)
                 {
                     instance = new T();
-                    generation = run;
+                    if (run is null)
+                    {
+                        outsideRun = instance;
+                    }
+                    else
+                    {
+                        PerRun.AddOrUpdate(run, instance);
+                    }
+
                     SingletonLog.AutoCreated(typeof(T));
                 }
 
@@ -42,10 +53,10 @@ public abstract class Singleton<T>
         {
             lock (Gate)
             {
-                return instance is not null && generation == CurrentGeneration;
+                return Find(EngineHost.Ambient) is not null;
             }
         }
     }
 
-    private static int CurrentGeneration => EngineHost.Current?.Generation ?? 0;
+    private static T? Find(EngineHost? run) => run is null ? outsideRun : PerRun.TryGetValue(run, out var found) ? found : null;
 }
