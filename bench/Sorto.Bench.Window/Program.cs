@@ -21,7 +21,6 @@ if (!DisplayCheck.IsAvailable(out var reason))
 Console.WriteLine("note: a Debug build; run with -c Release for numbers that mean something");
 #endif
 
-Platform.Reset();
 using var window = new GameWindow(new WindowOptions { Width = options.Width, Height = options.Height, Hidden = true, TargetFps = 0, Multisample = options.Multisample, Title = "Sorto window bench" });
 using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
 window.Attach(host);

@@ -9,7 +9,6 @@ public sealed class SchemaAgreementTests : IDisposable
 
     public SchemaAgreementTests()
     {
-        Platform.Reset();
         Log.ConsoleEnabled = false;
         host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = SchemaFixture.ContentRoot });
     }

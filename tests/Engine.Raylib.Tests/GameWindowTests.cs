@@ -17,7 +17,6 @@ public sealed class GameWindowTests
             return;
         }
 
-        Platform.Reset();
         using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 3, Title = "Sorto close test" });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
         window.Attach(host);
@@ -41,7 +40,6 @@ public sealed class GameWindowTests
             return;
         }
 
-        Platform.Reset();
         using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 100, Title = "Sorto close test" });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
         window.Attach(host);
@@ -65,7 +63,6 @@ public sealed class GameWindowTests
             return;
         }
 
-        Platform.Reset();
         using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 30, FixedStep = true, Title = "Sorto shake test" });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
         window.Attach(host);
@@ -94,8 +91,6 @@ public sealed class GameWindowTests
         {
             return;
         }
-
-        Platform.Reset();
         var title = $"Sorto input test {Environment.ProcessId} {fps}";
         using var window = new GameWindow(new WindowOptions { Frames = fps * 15, TargetFps = fps, Title = title });
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });

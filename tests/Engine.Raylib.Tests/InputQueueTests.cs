@@ -20,7 +20,6 @@ public sealed class InputQueueTests
     [MemberData(nameof(Frames))]
     public void Every_press_and_release_of_a_frame_is_delivered_in_order(string what, bool held, bool pressed, bool released, bool down, string expected)
     {
-        Platform.Reset();
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
         var pointer = host.GetService<PointerInput>();
         var input = new RaylibInput();
@@ -42,7 +41,6 @@ public sealed class InputQueueTests
     [Fact]
     public void A_tap_within_one_frame_clicks_the_object_under_the_pointer()
     {
-        Platform.Reset();
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
         new GameObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
         var target = new GameObject("Target");

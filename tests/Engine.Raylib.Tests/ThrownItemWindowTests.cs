@@ -13,7 +13,6 @@ public sealed class ThrownItemWindowTests
     [WindowFact]
     public void An_item_thrown_by_an_impulse_falls_out_of_the_view()
     {
-        Platform.Reset();
         var folder = Path.Combine(Path.GetTempPath(), $"sorto-thrown-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var early = Path.Combine(folder, "early.png");
         var last = Path.Combine(folder, "last.png");

@@ -7,8 +7,6 @@ public abstract class EngineFixture : IDisposable
 
     protected EngineFixture()
     {
-        Platform.Reset();
-        Log.ConsoleEnabled = false;
         capture = (level, text) =>
         {
             lock (Logs)
@@ -16,8 +14,8 @@ public abstract class EngineFixture : IDisposable
                 Logs.Add((level, text));
             }
         };
-        Log.Written += capture;
         Host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        Host.LogWritten += capture;
     }
 
     protected EngineHost Host { get; }
@@ -29,8 +27,6 @@ public abstract class EngineFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.Written -= capture;
-        Log.ConsoleEnabled = true;
         GC.SuppressFinalize(this);
     }
 }

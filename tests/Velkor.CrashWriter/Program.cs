@@ -11,7 +11,7 @@ if (args.Length != 1)
 }
 
 Log.ConsoleEnabled = false;
-Platform.DataPath = args[0];
+using var host = new EngineHost(new EngineOptions { DataPath = args[0] });
 var pool = VDataPool.Instance;
 var counter = pool.GetOrDefault("counter", 0);
 var random = new Random();

@@ -4,8 +4,6 @@ public sealed class AudioManagerTests : IDisposable
 {
     private readonly AudioFolder folder = new();
 
-    public AudioManagerTests() => Platform.Reset();
-
     public void Dispose() => folder.Dispose();
 
     private static (EngineHost Host, AudioManager Audio) Start(AudioFolder f)
@@ -235,14 +233,14 @@ public sealed class AudioManagerTests : IDisposable
         using var _ = host;
         var lines = new List<string>();
         void OnLog(LogLevel l, string m) => lines.Add(m);
-        Log.Written += OnLog;
+        host.LogWritten += OnLog;
         try
         {
             Assert.Null(audio.Effect("Nope").Play());
         }
         finally
         {
-            Log.Written -= OnLog;
+            host.LogWritten -= OnLog;
         }
 
         Assert.Empty(audio.Playing);

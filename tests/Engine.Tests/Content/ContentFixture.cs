@@ -7,8 +7,6 @@ public abstract class ContentFixture : IDisposable
 
     protected ContentFixture()
     {
-        Platform.Reset();
-        Log.ConsoleEnabled = false;
         CxJournal.Clear();
         CxItem.Created = 0;
         capture = (level, text) =>
@@ -18,8 +16,8 @@ public abstract class ContentFixture : IDisposable
                 Logs.Add((level, text));
             }
         };
-        Log.Written += capture;
         Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestContentRoot });
+        Host.LogWritten += capture;
     }
 
     public static string TestContentRoot => Path.Combine(AppContext.BaseDirectory, "Content", "TestContent");
@@ -35,8 +33,6 @@ public abstract class ContentFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.Written -= capture;
-        Log.ConsoleEnabled = true;
         GC.SuppressFinalize(this);
     }
 }

@@ -33,7 +33,15 @@ internal sealed class CxItem : Component
     [ContentField]
     private int secret;
 
-    public static int Created { get; set; }
+    // One count per test thread: each test's run has its own.
+    [ThreadStatic]
+    private static int createdCount;
+
+    public static int Created
+    {
+        get => createdCount;
+        set => createdCount = value;
+    }
 
     public int Secret => secret;
 

@@ -17,8 +17,6 @@ public sealed class CutScenePlayerTests
         }
         """;
 
-    public CutScenePlayerTests() => Platform.Reset();
-
     private sealed class Stage
     {
         public Stage()
@@ -191,7 +189,7 @@ public sealed class CutScenePlayerTests
             }
         }
 
-        Log.Written += OnLog;
+        host.LogWritten += OnLog;
         try
         {
             stage.Player.Play(CutScene.Parse("""
@@ -203,7 +201,7 @@ public sealed class CutScenePlayerTests
         }
         finally
         {
-            Log.Written -= OnLog;
+            host.LogWritten -= OnLog;
         }
 
         Assert.Single(warnings, w => w.Contains("Ghost", StringComparison.Ordinal));

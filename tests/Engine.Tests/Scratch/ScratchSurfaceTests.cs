@@ -9,8 +9,6 @@ public sealed class ScratchSurfaceTests
     // (0.5 + π·0.25²/2) / 2 of the card.
     private static readonly float HalfSweepShare = (0.5f + (MathF.PI * 0.0625f / 2f)) / 2f;
 
-    public ScratchSurfaceTests() => Platform.Reset();
-
     private sealed class Card
     {
         public Card(EngineHost host)

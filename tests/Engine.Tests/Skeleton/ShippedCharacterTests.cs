@@ -11,7 +11,6 @@ public sealed class ShippedCharacterTests
     [Fact]
     public void Waver_loads_by_key_with_every_picture_present_and_waves()
     {
-        Platform.Reset();
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = ContentRoot });
         var data = SkeletonDataCache.Get("Characters/Waver/Waver");
         Assert.Same(data, Assets.Load<SkeletonData>("Characters/Waver/Waver"));

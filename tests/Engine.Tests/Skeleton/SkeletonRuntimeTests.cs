@@ -6,8 +6,6 @@ public sealed class SkeletonRuntimeTests
 {
     private const float Eps = 1e-4f;
 
-    public SkeletonRuntimeTests() => Platform.Reset();
-
     [Theory]
     [InlineData(0f, 0f, 1f, 90f, 0f, 3f)]
     [InlineData(0.5f, 0f, 1f, 135f, -1.414214f, 2.414214f)]
@@ -250,7 +248,7 @@ public sealed class SkeletonRuntimeTests
             }
         }
 
-        Log.Written += OnLog;
+        host.LogWritten += OnLog;
         try
         {
             var anim = new GameObject("Nobody").AddComponent<SkeletonAnimation>();
@@ -261,7 +259,7 @@ public sealed class SkeletonRuntimeTests
         }
         finally
         {
-            Log.Written -= OnLog;
+            host.LogWritten -= OnLog;
         }
 
         Assert.Single(errors);

@@ -4,6 +4,7 @@ using Velkor;
 
 namespace Sorto.Tests.Analytics;
 
+[Collection(KitStateCollection.Name)]
 public sealed class AnalyticsEntryPointTests : GameFixture
 {
     [Fact]

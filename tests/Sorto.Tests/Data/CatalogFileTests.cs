@@ -9,8 +9,6 @@ public sealed class CatalogFileTests : IDisposable
 
     public CatalogFileTests()
     {
-        Platform.Reset();
-        Log.ConsoleEnabled = false;
         host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.RepositoryContent });
     }
 
@@ -77,6 +75,5 @@ public sealed class CatalogFileTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Log.ConsoleEnabled = true;
     }
 }

@@ -1,17 +1,17 @@
 using Kovra.Engine;
+using Sorto.Tests.Support;
 using Velkor;
 
 namespace Sorto.Tests.Gameplay;
 
 /// <summary>The game manager as the first scene file places it, with the running game's own content source.</summary>
+[Collection(KitStateCollection.Name)]
 public sealed class FirstSceneTests : IDisposable
 {
     private readonly EngineHost host;
 
     public FirstSceneTests()
     {
-        Platform.Reset();
-        Log.ConsoleEnabled = false;
         host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent });
     }
 
@@ -43,6 +43,5 @@ public sealed class FirstSceneTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Log.ConsoleEnabled = true;
     }
 }

@@ -4,6 +4,7 @@ using Sorto.Tests.Support;
 
 namespace Sorto.Tests.Gameplay;
 
+[Collection(KitStateCollection.Name)]
 public sealed class GameManagerTests : GameFixture
 {
     private static LevelData Record(string name, string? template = "Levels/Steps_0") => new(name, 60f, null, [], template, 0);

@@ -9,6 +9,7 @@ namespace Sorto.Tests.Global;
 /// The game's ad policy over the real mediation service and the desktop ad network, on the run's clock: stepping the
 /// run moves the policy's time, so a table of seconds is a table of steps.
 /// </summary>
+[Collection(KitStateCollection.Name)]
 public sealed class AdsManagerTests : GameFixture, IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "sorto-ads-" + Guid.NewGuid().ToString("N"));
@@ -192,7 +193,6 @@ public sealed class AdsManagerTests : GameFixture, IDisposable
         VelkorMediationCore.Reset();
         VelkorConfig.Reset();
         VDataPool.ResetInstance();
-        Platform.Reset();
         try
         {
             Directory.Delete(dataDir, recursive: true);

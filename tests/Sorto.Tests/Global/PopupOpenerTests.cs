@@ -10,8 +10,6 @@ public sealed class PopupOpenerTests : IDisposable
 
     public PopupOpenerTests()
     {
-        Platform.Reset();
-        Log.ConsoleEnabled = false;
         capture = (level, text) =>
         {
             if (level == LogLevel.Warning)
@@ -19,15 +17,13 @@ public sealed class PopupOpenerTests : IDisposable
                 warnings.Add(text);
             }
         };
-        Log.Written += capture;
         host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        host.LogWritten += capture;
     }
 
     public void Dispose()
     {
         host.Dispose();
-        Log.Written -= capture;
-        Log.ConsoleEnabled = true;
     }
 
     [Fact]

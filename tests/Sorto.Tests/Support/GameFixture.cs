@@ -15,8 +15,6 @@ public abstract class GameFixture : IDisposable
 
     protected GameFixture()
     {
-        Platform.Reset();
-        Log.ConsoleEnabled = false;
         capture = (level, text) =>
         {
             lock (Logs)
@@ -24,8 +22,8 @@ public abstract class GameFixture : IDisposable
                 Logs.Add((level, text));
             }
         };
-        Log.Written += capture;
         Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent });
+        Host.LogWritten += capture;
         Assets.RegisterLoader(CutScene.FromKey);
         var cameraObject = new GameObject("Main Camera");
         cameraObject.AddComponent<Camera>();
@@ -113,8 +111,6 @@ public abstract class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.Written -= capture;
-        Log.ConsoleEnabled = true;
         GC.SuppressFinalize(this);
     }
 }

@@ -18,9 +18,7 @@ internal sealed class KitRun : IDisposable
         this.ownsFolder = ownsFolder ?? dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "velkor-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        Platform.Reset();
         ResetKit();
-        Log.ConsoleEnabled = false;
         Log.Written += OnLog;
         Host = new EngineHost(new EngineOptions { DataPath = DataDir, ScreenWidth = 720, ScreenHeight = 1280, Dpi = 320f });
     }
@@ -72,7 +70,6 @@ internal sealed class KitRun : IDisposable
         Host.Dispose();
         Log.Written -= OnLog;
         ResetKit();
-        Platform.Reset();
         if (ownsFolder)
         {
             try

@@ -5,6 +5,7 @@ using Sorto.Tests.Support;
 
 namespace Sorto.Tests.Gameplay;
 
+[Collection(KitStateCollection.Name)]
 public sealed class LevelRuntimeTests : GameFixture
 {
     [Fact]

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class ActionTests
 {
     private readonly ITestOutputHelper output;

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class StoreCrashTests
 {
     private const int Lanes = 4;

@@ -2,6 +2,7 @@ using Kovra.Engine;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class VGameObjTests
 {
     private sealed class CountingTerminal : ITerminalService

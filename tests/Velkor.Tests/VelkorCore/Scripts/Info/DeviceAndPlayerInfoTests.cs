@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class DeviceAndPlayerInfoTests
 {
     [Fact]
