@@ -8,9 +8,10 @@ namespace Kovra.Engine.Raylib;
 /// <summary>
 /// Draws scratch surfaces: each keeps a mask render texture (alpha 1 where the cover shows) that the frame's stamps
 /// are replayed on in one texture pass (erasing with blend factors zero / one-minus-source-alpha, restoring with
-/// ordinary alpha), and the cover renderer's sprite is drawn through it with a small fragment shader.
+/// ordinary alpha), and the cover renderer's sprite is drawn through it with a small fragment shader. Each run has
+/// its own masks; they are freed with the run while its window is open.
 /// </summary>
-internal static class ScratchSurfaceDrawer
+internal sealed class ScratchSurfaceDrawer : EngineService
 {
     private const int GlZero = 0;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -37,18 +38,18 @@ internal static class ScratchSurfaceDrawer
         }
         """;
 
-    private static readonly Dictionary<ScratchSurface, RenderTexture2D> Masks = [];
-    private static readonly List<ScratchMaskOp> Ops = [];
-    private static Shader shader;
-    private static int maskLocation;
-    private static int uvRectLocation;
-    private static int flipLocation;
-    private static int lastSweepFrame = -1;
+    private readonly Dictionary<ScratchSurface, RenderTexture2D> masks = [];
+    private readonly List<ScratchMaskOp> ops = [];
+    private Shader shader;
+    private int maskLocation;
+    private int uvRectLocation;
+    private int flipLocation;
+    private int lastSweepFrame = -1;
 
     [DrawerSetup]
-    internal static void Setup() => WorldDrawers.Register<ScratchSurface>(Draw);
+    internal static void Setup() => WorldDrawers.Register<ScratchSurface>(EngineHost.Require().GetService<ScratchSurfaceDrawer>().Draw);
 
-    internal static void Draw(ScratchSurface surface, DrawContext ctx)
+    internal void Draw(ScratchSurface surface, DrawContext ctx)
     {
         if (surface.CoverRenderer is not { } cover || cover.Sprite is not { } sprite || cover.Color.A <= 0f || surface.Coverage is not { } grid)
         {
@@ -87,19 +88,19 @@ internal static class ScratchSurfaceDrawer
         RL.EndShaderMode();
     }
 
-    private static RenderTexture2D UpdateMask(ScratchSurface surface, ScratchCoverage grid)
+    private RenderTexture2D UpdateMask(ScratchSurface surface, ScratchCoverage grid)
     {
-        if (Masks.TryGetValue(surface, out var rt) && (rt.Texture.Width != grid.Width || rt.Texture.Height != grid.Height))
+        if (masks.TryGetValue(surface, out var rt) && (rt.Texture.Width != grid.Width || rt.Texture.Height != grid.Height))
         {
             RL.UnloadRenderTexture(rt);
-            Masks.Remove(surface);
+            masks.Remove(surface);
         }
 
-        if (!Masks.TryGetValue(surface, out rt))
+        if (!masks.TryGetValue(surface, out rt))
         {
             rt = RL.LoadRenderTexture(grid.Width, grid.Height);
             RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-            Masks[surface] = rt;
+            masks[surface] = rt;
             Rebuild(surface, grid, rt);
         }
         else if (surface.MaskRebuildNeeded)
@@ -107,16 +108,16 @@ internal static class ScratchSurfaceDrawer
             Rebuild(surface, grid, rt);
         }
 
-        Ops.Clear();
-        surface.TakeMaskOps(Ops);
-        if (Ops.Count == 0)
+        ops.Clear();
+        surface.TakeMaskOps(ops);
+        if (ops.Count == 0)
         {
             return rt;
         }
 
         RL.BeginTextureMode(rt);
         var erasing = (bool?)null;
-        foreach (var op in Ops)
+        foreach (var op in ops)
         {
             switch (op.Kind)
             {
@@ -146,6 +147,27 @@ internal static class ScratchSurfaceDrawer
 
         RL.EndTextureMode();
         return rt;
+    }
+
+    public override void Shutdown()
+    {
+        // Textures and the shader live in the window's graphics context; once it is gone they went with it.
+        if (!RL.IsWindowReady())
+        {
+            return;
+        }
+
+        foreach (var rt in masks.Values)
+        {
+            RL.UnloadRenderTexture(rt);
+        }
+
+        masks.Clear();
+        if (shader.Id != 0)
+        {
+            RL.UnloadShader(shader);
+            shader = default;
+        }
     }
 
     private static void SetErasing(ref bool? erasing, bool value)
@@ -198,7 +220,7 @@ internal static class ScratchSurfaceDrawer
     }
 
     /// <summary>Frees the masks of destroyed surfaces, once a frame.</summary>
-    private static void Sweep()
+    private void Sweep()
     {
         var frame = Time.FrameCount;
         if (frame == lastSweepFrame)
@@ -208,7 +230,7 @@ internal static class ScratchSurfaceDrawer
 
         lastSweepFrame = frame;
         List<ScratchSurface>? gone = null;
-        foreach (var s in Masks.Keys)
+        foreach (var s in masks.Keys)
         {
             if (s.IsDestroyed)
             {
@@ -223,8 +245,8 @@ internal static class ScratchSurfaceDrawer
 
         foreach (var s in gone)
         {
-            RL.UnloadRenderTexture(Masks[s]);
-            Masks.Remove(s);
+            RL.UnloadRenderTexture(masks[s]);
+            masks.Remove(s);
         }
     }
 }
