@@ -11,7 +11,6 @@ public abstract class SampleFixture : IDisposable
     {
         // Content finds component types by name in the loaded assemblies: make sure the samples' one is loaded.
         _ = typeof(UIGallery).Assembly;
-        Platform.Reset();
         Log.ConsoleEnabled = false;
         capture = (level, text) =>
         {
@@ -20,8 +19,8 @@ public abstract class SampleFixture : IDisposable
                 Logs.Add((level, text));
             }
         };
-        Log.Written += capture;
         Host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        Host.LogWritten += capture;
     }
 
     protected EngineHost Host { get; }
@@ -41,7 +40,6 @@ public abstract class SampleFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.Written -= capture;
         Log.ConsoleEnabled = true;
         GC.SuppressFinalize(this);
     }
