@@ -5,6 +5,7 @@ using Kovra.PublisherServer;
 namespace Velkor.Tests;
 
 /// <summary>The configuration request against the local publisher server (and a raw server for answers it never gives), on loopback.</summary>
+[Collection(KitStateCollection.Name)]
 public class ConfigServiceTests
 {
     private const string ServerConfig = """

@@ -3,6 +3,7 @@ using Kovra.Engine;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class VelkorConfigTests
 {
     public sealed class SampleConfig : VelkorConfig

@@ -2,6 +2,7 @@ using Kovra.Engine;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class ForceUpdateTests
 {
     private const string StorePage = "https://store.example/app?id=";
