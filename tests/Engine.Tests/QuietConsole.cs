@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Kovra.Engine;
 
 namespace Kovra.Engine.Tests;
 

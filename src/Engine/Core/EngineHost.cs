@@ -10,7 +10,7 @@ namespace Kovra.Engine;
 /// platform facts (<see cref="PlatformState"/>) and every service. The static fronts (<see cref="Platform"/>,
 /// <see cref="Camera.Main"/>, <see cref="Assets"/>, <see cref="Time"/>, ...) reach the run of the calling thread
 /// (<see cref="Current"/>), so two runs on two threads never see each other's state. A worker thread has no run of
-/// its own: it captures the host it works for, or posts back with <see cref="MainThreadScheduler.Post"/>.
+/// its own: it captures the host it works for, or posts back with <see cref="MainThreadScheduler.Post(Action)"/>.
 /// </remarks>
 public sealed class EngineHost : IDisposable
 {
