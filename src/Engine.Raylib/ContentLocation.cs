@@ -9,6 +9,7 @@ namespace Kovra.Engine.Raylib;
 /// </summary>
 public static class ContentLocation
 {
+    // Process-wide on purpose: an explicit override for code that reads content without a run (window tools and tests).
     private static string? root;
 
     /// <summary>

@@ -25,7 +25,10 @@ public sealed class AudioManager : EngineService
     /// <summary>The clips by key, loaded from the content's audio folder.</summary>
     public AudioLibrary Library { get; } = new();
 
-    /// <summary>Makes the backend of runs that set none (the window backend sets its own; none plays silent).</summary>
+    /// <summary>
+    /// Makes the backend of runs that set none (the window backend sets its own; none plays silent). Process-wide on
+    /// purpose: which sound library the process links is a fact of the process, and each run makes its own backend.
+    /// </summary>
     public static Func<IAudioBackend>? DefaultBackendFactory { get; set; }
 
     /// <summary>Folder of the library below the content folder, loaded at the first frame unless a library was loaded before.</summary>

@@ -12,6 +12,7 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class AssetStore : EngineService
 {
+    // Process-wide on purpose: the kinds of asset a file may name; their loaders are fronts over the calling run's content.
     private static readonly ConcurrentDictionary<Type, Func<string, object>> Loaders = new();
     private static readonly string[] TextExtensions = [".txt", ".json", ".md", ".csv", ".xml"];
     private static readonly HashSet<string> BinaryExtensions = new(StringComparer.OrdinalIgnoreCase)
