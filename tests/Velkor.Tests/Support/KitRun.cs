@@ -99,7 +99,6 @@ internal sealed class KitRun : IDisposable
         VelkorMediationCore.Reset();
         VelkorUMP.Reset();
         PopupConsent.Reset();
-        Preferences.Reload();
     }
 
     /// <summary>Starts the process again on the same data folder: memory is gone, the files stay.</summary>

@@ -2,6 +2,7 @@ using Kovra.Engine;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class ConsentFlowTests
 {
     private static DesktopConsentService Consent(string region = "Other") =>

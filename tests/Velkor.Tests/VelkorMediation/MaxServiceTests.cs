@@ -2,6 +2,7 @@ using Kovra.Engine;
 
 namespace Velkor.Tests;
 
+[Collection(KitStateCollection.Name)]
 public class MaxServiceTests
 {
     public static TheoryData<string, int, int> Outcomes => new()
