@@ -9,6 +9,7 @@ namespace Kovra.Engine;
 public sealed class Keyboard : EngineService
 {
     private readonly ConcurrentQueue<Key> queue = new();
+    private readonly List<BackKeyClaim> claims = [];
 
     /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
@@ -25,6 +26,22 @@ public sealed class Keyboard : EngineService
     /// <summary>A key was pressed (the back key too).</summary>
     public event Action<Key>? KeyPressed;
 
+    /// <summary>Whether something modal holds the back key (see <see cref="ClaimBack"/>).</summary>
+    public bool IsBackClaimed => claims.Count > 0;
+
+    /// <summary>
+    /// Takes the back key for something modal over everything else (a full-screen ad, a dialog): while the claim is
+    /// held, a back press goes to <paramref name="onBack"/> of the newest claim only, and neither
+    /// <see cref="BackPressed"/> nor <see cref="KeyPressed"/> hears it. Disposing the claim gives the key back.
+    /// </summary>
+    public IDisposable ClaimBack(Action onBack)
+    {
+        ArgumentNullException.ThrowIfNull(onBack);
+        var claim = new BackKeyClaim(this, onBack);
+        claims.Add(claim);
+        return claim;
+    }
+
     /// <summary>Queues a press of the back key, delivered in the next input phase.</summary>
     public void PressBack() => queue.Enqueue(Key.Back);
 
@@ -36,6 +53,12 @@ public sealed class Keyboard : EngineService
     {
         while (queue.TryDequeue(out var key))
         {
+            if (key == Key.Back && claims.Count > 0)
+            {
+                Listeners.RaiseEach(claims[^1].OnBack, "claimed back key");
+                continue;
+            }
+
             Listeners.RaiseEach(KeyPressed, key, "key");
             if (key == Key.Back)
             {
@@ -43,4 +66,6 @@ public sealed class Keyboard : EngineService
             }
         }
     }
+
+    internal void Release(BackKeyClaim claim) => claims.Remove(claim);
 }

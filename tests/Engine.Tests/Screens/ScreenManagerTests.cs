@@ -229,6 +229,34 @@ public sealed class ScreenManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void A_claimed_back_key_reaches_only_the_newest_claim_until_it_is_released()
+    {
+        Manager.ShowScreen("ScreenHome");
+        Manager.ShowPopup("PopupA");
+        Frames(30);
+        var heard = new List<string>();
+        var older = Keyboard.Current.ClaimBack(() => heard.Add("older"));
+        var newer = Keyboard.Current.ClaimBack(() => heard.Add("newer"));
+
+        Keyboard.Current.PressBack();
+        Frames();
+        Assert.Equal(["newer"], heard);
+        Assert.DoesNotContain("PopupA.back", Events);
+
+        newer.Dispose();
+        newer.Dispose();
+        Keyboard.Current.PressBack();
+        Frames();
+        Assert.Equal(["newer", "older"], heard);
+
+        older.Dispose();
+        Keyboard.Current.PressBack();
+        Frames(30);
+        Assert.Contains("PopupA.back", Events);
+        Assert.Equal(2, heard.Count);
+    }
+
+    [Fact]
     public void Cached_scenes_come_back_as_they_were_and_others_are_loaded_again()
     {
         Scene("PopupOnce", cache: false);

@@ -325,6 +325,39 @@ public class MaxServiceTests
     }
 
     [Fact]
+    public void The_back_key_under_a_full_screen_ad_closes_the_ad_by_its_rules_and_never_reaches_the_game()
+    {
+        using var ads = new AdsRun().Start();
+        var gameBacks = 0;
+        Keyboard.Current.BackPressed += () => gameBacks++;
+        var rewards = 0;
+
+        VelkorMediation.ShowInterstitial(null, null, "w", 1);
+        var interstitial = ads.Network.Overlay!;
+        Keyboard.Current.PressBack();
+        ads.Frames(2);
+        Assert.Same(interstitial, ads.Network.Overlay);
+        ads.Seconds(3.1f);
+        Keyboard.Current.PressBack();
+        ads.Frames(2);
+        Assert.Null(ads.Network.Overlay);
+
+        // Closed early with the back key, a rewarded ad grants nothing.
+        ads.Seconds(6f);
+        VelkorMediation.ShowRewardedVideo(() => rewards++, null, "w", 1);
+        Assert.Equal(AdNetworkFormat.Rewarded, ads.Network.Overlay!.Format);
+        Keyboard.Current.PressBack();
+        ads.Frames(2);
+        Assert.Null(ads.Network.Overlay);
+        Assert.Equal(0, rewards);
+        Assert.Equal(0, gameBacks);
+
+        Keyboard.Current.PressBack();
+        ads.Frames();
+        Assert.Equal(1, gameBacks);
+    }
+
+    [Fact]
     public void The_network_trace_never_holds_the_sdk_key()
     {
         using var ads = new AdsRun().Start();

@@ -27,6 +27,7 @@ public sealed class DesktopConsentDialog : Component
     private DesktopConsentService? service;
     private Action<ConsentError?>? onDismissed;
     private bool answered;
+    private IDisposable? backClaim;
 
     public bool IsPrivacyOptions { get; private set; }
 
@@ -63,8 +64,13 @@ public sealed class DesktopConsentDialog : Component
         dialog.onDismissed = onDismissed;
         dialog.IsPrivacyOptions = privacyOptions;
         dialog.Build(canvas.Transform);
+
+        // The form waits for an answer: the back key is held while it shows, so it cannot close a popup below.
+        dialog.backClaim = Keyboard.Current.ClaimBack(static () => { });
         return dialog;
     }
+
+    protected override void OnDestroy() => backClaim?.Dispose();
 
     private void Build(Transform canvas)
     {

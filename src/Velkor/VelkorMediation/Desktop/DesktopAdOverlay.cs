@@ -20,6 +20,7 @@ public sealed class DesktopAdOverlay : Component
     private Text? countdownLabel;
     private int shownSeconds = -1;
     private bool closed;
+    private IDisposable? backClaim;
 
     public AdNetworkFormat Format { get; private set; }
 
@@ -60,8 +61,13 @@ public sealed class DesktopAdOverlay : Component
         overlay.Remaining = countdownSeconds;
         overlay.Build(canvas.Transform);
         overlay.Refresh();
+
+        // The back key belongs to the ad while it shows: it closes the ad as the close button does, never a popup below.
+        overlay.backClaim = Keyboard.Current.ClaimBack(overlay.Close);
         return overlay;
     }
+
+    protected override void OnDestroy() => backClaim?.Dispose();
 
     protected override void OnUpdate()
     {
