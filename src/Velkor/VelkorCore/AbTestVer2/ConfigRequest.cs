@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Velkor;
 
@@ -16,6 +17,12 @@ public sealed class ConfigRequest
 
     /// <summary>How much of the answer the log shows.</summary>
     private const int LoggedAnswerChars = 4096;
+
+    /// <summary>Members of "properties" that identify the device or the player.</summary>
+    private static readonly HashSet<string> IdentifierMembers = new(StringComparer.Ordinal)
+    {
+        "deviceId", "accountId", "advertisingId", "appsflyerId", "appsflyerAdvertisingID",
+    };
 
     public string? runningAbTesting;
 
@@ -55,7 +62,7 @@ public sealed class ConfigRequest
         }
 
         var json = JsonUtil.ToJson(this);
-        CoreLogger.Instance.Info(json);
+        CoreLogger.Instance.Info(ForLog(json));
         var request = new HttpRequest(EndpointAddress(baseUrl), HttpMethod.Post, json)
         {
             Timeout = timeout,
@@ -67,8 +74,24 @@ public sealed class ConfigRequest
             throw new VSdkException("The configuration request failed: " + failure.Message, failure);
         }
 
-        CoreLogger.Instance.Info(text is { Length: > LoggedAnswerChars } ? text[..LoggedAnswerChars] + "... (" + text.Length + " characters)" : text);
+        CoreLogger.Instance.Info(ServerText.ForLog(text is { Length: > LoggedAnswerChars } ? text[..LoggedAnswerChars] + "... (" + text.Length + " characters)" : text, LoggedAnswerChars + 64));
         return Read(text);
+    }
+
+    /// <summary>The request for the log: the identifiers of the device and the player masked.</summary>
+    internal static string ForLog(string json)
+    {
+        if (JsonNode.Parse(json) is JsonObject body && body["properties"] is JsonObject properties)
+        {
+            foreach (var name in properties.Select(p => p.Key).Where(IdentifierMembers.Contains).ToList())
+            {
+                properties[name] = LogMask.Mask(properties[name]?.ToString());
+            }
+
+            return body.ToJsonString(JsonUtil.Settings);
+        }
+
+        return json;
     }
 
     /// <summary>The endpoint's full address below <paramref name="baseUrl"/> (with or without a closing slash).</summary>

@@ -6,13 +6,23 @@ namespace Velkor;
 /// </summary>
 public abstract class PeriodicAction : EndAction
 {
-    private long invokable = VTime.CurrentTimeMillis();
+    private readonly TimeProvider clock;
+    private long invokable;
     private volatile bool cancelled;
 
     protected PeriodicAction(IContinuableAction baseAction, TimeSpan period)
+        : this(baseAction, period, TimeProvider.System)
+    {
+    }
+
+    /// <summary>A periodic action whose readiness follows <paramref name="clock"/> (the kit's clock of the run).</summary>
+    protected PeriodicAction(IContinuableAction baseAction, TimeSpan period, TimeProvider clock)
         : base(baseAction)
     {
+        ArgumentNullException.ThrowIfNull(clock);
+        this.clock = clock;
         TimeSpan = period;
+        invokable = Now;
     }
 
     public TimeSpan TimeSpan { get; }
@@ -22,7 +32,7 @@ public abstract class PeriodicAction : EndAction
 
     public bool cancel => cancelled;
 
-    public override bool CanInvoke() => invokableTime <= VTime.CurrentTimeMillis() && BaseAction.CanInvoke();
+    public override bool CanInvoke() => invokableTime <= Now && BaseAction.CanInvoke();
 
     public override void Cancel()
     {
@@ -31,5 +41,7 @@ public abstract class PeriodicAction : EndAction
     }
 
     /// <summary>The next run may start one period from now.</summary>
-    protected void StartPeriod() => Interlocked.Exchange(ref invokable, VTime.CurrentTimeMillis() + (long)TimeSpan.TotalMilliseconds);
+    protected void StartPeriod() => Interlocked.Exchange(ref invokable, Now + (long)TimeSpan.TotalMilliseconds);
+
+    private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 }

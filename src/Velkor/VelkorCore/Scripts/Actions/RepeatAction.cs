@@ -13,6 +13,11 @@ public class RepeatAction : PeriodicAction
     {
     }
 
+    public RepeatAction(Action action, TimeSpan period, TimeProvider clock)
+        : base(new UnitAction(action), period, clock)
+    {
+    }
+
     public override void Invoke()
     {
         if (cancel)

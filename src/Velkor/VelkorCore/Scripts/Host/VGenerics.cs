@@ -88,7 +88,7 @@ public static class VGenerics
     private static Dictionary<Type, object[]> DefaultRegistry() => new()
     {
         [typeof(IPioneerService)] = [typeof(VThreadService)],
-        [typeof(ITerminalService)] = [typeof(VDataPool)],
+        [typeof(ITerminalService)] = [typeof(WarehouseQuitService), typeof(VDataPool)],
         [typeof(IVInit)] = ["VelkorAdvertisingId", "VelkorSDKInit", "VelkorInitFirebase", "VConfigInit"],
     };
 

@@ -49,6 +49,9 @@ public static class VDeviceInfoRepo
 
     public static string Language { get; set; } = "Unknown";
 
+    /// <summary>The vendor identifier of the device; none on this platform, as on Android.</summary>
+    public static string? VendorId => null;
+
     /// <summary>The system's secure-settings device identifier; the desktop has none.</summary>
     internal static Func<string?> AndroidIdSource { get; set; } = () => null;
 

@@ -15,6 +15,9 @@ public sealed class VelkorSettings
     /// <summary>Overrides <see cref="configUrl"/>.</summary>
     public const string ConfigUrlVariable = "VELKOR_CONFIG_URL";
 
+    /// <summary>Overrides <see cref="warehouseUrl"/>.</summary>
+    public const string WarehouseUrlVariable = "VELKOR_WAREHOUSE_URL";
+
     /// <summary>Overrides <see cref="storeWebPage"/>.</summary>
     public const string StoreWebPageVariable = "VELKOR_STORE_WEB_PAGE";
 
@@ -23,6 +26,18 @@ public sealed class VelkorSettings
 
     /// <summary>Seconds the configuration request may take before it counts as failed.</summary>
     public float configTimeoutSeconds = 100f;
+
+    /// <summary>Base address of the data warehouse; empty: none, logs stay queued and nothing is posted.</summary>
+    public string warehouseUrl = string.Empty;
+
+    /// <summary>Seconds a post to the warehouse may take before it counts as failed.</summary>
+    public float warehouseTimeoutSeconds = 60f;
+
+    /// <summary>
+    /// The advertising id the desktop reports: "random" (an id made once and kept across runs), "none" (no id is
+    /// available, as on a device without the services that give one), or a fixed value.
+    /// </summary>
+    public string advertisingId = "random";
 
     /// <summary>
     /// The store's web page of an application, to which its package identifier is appended. Store links of the
@@ -36,12 +51,17 @@ public sealed class VelkorSettings
         var settings = FromContent();
         settings.configUrl = Override(ConfigUrlVariable, settings.configUrl);
         settings.storeWebPage = Override(StoreWebPageVariable, settings.storeWebPage);
+        settings.warehouseUrl = Override(WarehouseUrlVariable, settings.warehouseUrl);
         return settings;
     }
 
     /// <summary>The configuration request's time-out, kept between 1 second and 100 seconds.</summary>
     public TimeSpan ConfigTimeout =>
         TimeSpan.FromSeconds(float.IsFinite(configTimeoutSeconds) ? Math.Clamp(configTimeoutSeconds, 1f, 100f) : 100f);
+
+    /// <summary>The warehouse posts' time-out, kept between 1 second and 60 seconds.</summary>
+    public TimeSpan WarehouseTimeout =>
+        TimeSpan.FromSeconds(float.IsFinite(warehouseTimeoutSeconds) ? Math.Clamp(warehouseTimeoutSeconds, 1f, 60f) : 60f);
 
     private static VelkorSettings FromContent()
     {
@@ -67,6 +87,9 @@ public sealed class VelkorSettings
         configUrl = asset.configUrl ?? string.Empty,
         configTimeoutSeconds = asset.configTimeoutSeconds,
         storeWebPage = asset.storeWebPage ?? string.Empty,
+        warehouseUrl = asset.warehouseUrl ?? string.Empty,
+        warehouseTimeoutSeconds = asset.warehouseTimeoutSeconds,
+        advertisingId = asset.advertisingId ?? "random",
     };
 
     private static string Override(string variable, string value)

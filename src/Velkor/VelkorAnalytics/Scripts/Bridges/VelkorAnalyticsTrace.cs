@@ -4,7 +4,8 @@ namespace Velkor;
 
 /// <summary>
 /// The desktop stand-in of the outside analytics services: every event sent to them becomes a line in the log
-/// ("Firebase event ...", "AppsFlyer event ...") and an entry of <see cref="Events"/>. The list belongs to the engine run
+/// ("Firebase event ...", "AppsFlyer event ..."), a line of the trace file (Logs/analytics-trace.txt in the data
+/// folder) and an entry of <see cref="Events"/>. The list belongs to the engine run
 /// in which the events were sent, so a new run starts with an empty trace. Safe to use from any thread.
 /// </summary>
 public static class VelkorAnalyticsTrace
@@ -41,6 +42,7 @@ public static class VelkorAnalyticsTrace
             }
 
             Recorded.Add(analyticsEvent);
+            AppendToFile(analyticsEvent);
         }
 
         Log.Info(analyticsEvent.ToString());
@@ -52,6 +54,28 @@ public static class VelkorAnalyticsTrace
         lock (Gate)
         {
             Recorded.Clear();
+        }
+    }
+
+    /// <summary>The trace file of the data folder, or none when the platform reports no data folder.</summary>
+    public static string? TraceFile => VPlatform.DataPath() is { } data ? Path.Combine(data, "Logs", "analytics-trace.txt") : null;
+
+    private static void AppendToFile(AnalyticsEvent analyticsEvent)
+    {
+        if (TraceFile is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)
+                + " " + analyticsEvent + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Analytics trace not written: " + e.Message);
         }
     }
 
