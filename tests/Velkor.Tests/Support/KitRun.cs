@@ -94,6 +94,16 @@ internal sealed class KitRun : IDisposable
         VDataPool.ResetInstance();
         VPlayerInfoRepo.ResetCache();
         VelkorConfig.Reset();
+        AnalyticConfigs.Reset();
+        LogSendService.ResetInstance();
+        TestLogSendService.ResetInstance();
+        Warehouse.ResetInstance();
+        BannerLogStatistic.ResetInstance();
+        PlayTimeCheckService.Reset();
+        VelkorAppsFlyerAndAdjust.Reset();
+        VelkorAdvertisingId.Reset();
+        VelkorFirebase.Reset();
+        Preferences.Reload();
         VDeviceInfoRepo.AndroidIdSource = () => null;
         VDeviceInfoRepo.AdvertisingIdSource = () => null;
         VelkorMediationCore.Reset();

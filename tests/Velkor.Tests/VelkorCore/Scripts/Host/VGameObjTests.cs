@@ -158,7 +158,8 @@ public class VGameObjTests
     {
         using var run = new KitRun();
         Assert.IsType<VThreadService>(Assert.Single(VGameObj.PioneerServices));
-        Assert.Same(VDataPool.Instance, Assert.Single(VGameObj.TerminalServices));
+        // The store is written last, after the warehouse's quit wait has stored what it could.
+        Assert.Collection(VGameObj.TerminalServices, s => Assert.IsType<WarehouseQuitService>(s), s => Assert.Same(VDataPool.Instance, s));
 
         VGenerics.SetRegistry<ITerminalService>(typeof(NoConstructorService), typeof(VDataPool));
         var services = VGenerics.GetInstances<ITerminalService>();
