@@ -93,7 +93,7 @@ public sealed class Warehouse : VSingleton<Warehouse>
 
     /// <summary>
     /// Posts <paramref name="body"/> as JSON on the calling thread and returns the reply's text. Throws when there is
-    /// no address, when the exchange fails or is refused (any status but 2xx), and when the reply is empty.
+    /// no address, when the exchange fails or is refused (any status but 2xx); an empty reply throws <see cref="WarehouseReplyException"/>.
     /// </summary>
     public string Post(string? url, string body, bool http2)
     {
@@ -116,7 +116,7 @@ public sealed class Warehouse : VSingleton<Warehouse>
 
         if (string.IsNullOrWhiteSpace(reply))
         {
-            throw new VSdkException("The warehouse answered with an empty body");
+            throw new WarehouseReplyException("The warehouse answered with an empty body");
         }
 
         return reply;
