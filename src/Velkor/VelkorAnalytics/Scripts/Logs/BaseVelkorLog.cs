@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Velkor;
 
@@ -8,7 +9,8 @@ namespace Velkor;
 /// </summary>
 public abstract class BaseVelkorLog : PlainLog
 {
-    private const string InvalidField = "Dwh Log invalid field: the value of field {0} of {1} must be non-negative, input value '{2}'";
+    private static readonly CompositeFormat InvalidField =
+        CompositeFormat.Parse("Dwh Log invalid field: the value of field {0} of {1} must be non-negative, input value '{2}'");
 
     [VKey(Name = "appVersion$")]
     public string? appVersion;

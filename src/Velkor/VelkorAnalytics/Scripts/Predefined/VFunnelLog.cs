@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kovra.Engine;
 
 namespace Velkor;
@@ -11,9 +12,10 @@ public class VFunnelLog : BaseVelkorLog
 {
     public const string EventName = "v_sdk_funnel_data";
 
-    private const string NotInOrder = "Dwh Log invalid logic : Funnel {0} not created in order in this device instance";
+    private static readonly CompositeFormat NotInOrder = CompositeFormat.Parse("Dwh Log invalid logic : Funnel {0} not created in order in this device instance");
     private const string Refused = ", this log won't be sent to server";
-    private const string AlreadyJoined = "Dwh Log invalid logic : This device already joined the funnel {0} of the priority {1}";
+    private static readonly CompositeFormat AlreadyJoined =
+        CompositeFormat.Parse("Dwh Log invalid logic : This device already joined the funnel {0} of the priority {1}");
 
     [VKey(Name = "funnelName$")]
     public string? funnelName;

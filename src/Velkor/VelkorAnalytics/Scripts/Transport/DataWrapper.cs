@@ -77,7 +77,7 @@ public class DataWrapper : LogWrapper
             writer.WriteString("packageName", packageName);
             writer.WriteString("platform", platform);
             writer.WriteString("data", data);
-            writer.WriteString("URL", url);
+            writer.WriteString(nameof(URL), url);
             writer.WriteEndObject();
         }
 

@@ -1,5 +1,4 @@
 using Kovra.Engine;
-using Velkor;
 
 namespace Velkor.Tests;
 

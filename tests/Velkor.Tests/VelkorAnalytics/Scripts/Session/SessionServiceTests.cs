@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Kovra.Engine;
 using Kovra.PublisherServer;
-using Velkor;
 
 namespace Velkor.Tests;
 

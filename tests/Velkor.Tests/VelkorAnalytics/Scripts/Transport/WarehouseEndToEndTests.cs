@@ -1,6 +1,5 @@
 using Kovra.Engine;
 using Kovra.PublisherServer;
-using Velkor;
 
 namespace Velkor.Tests;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Kovra.Engine;
-using Velkor;
 
 namespace Velkor.Tests;
 
