@@ -5,8 +5,8 @@ namespace Velkor;
 
 /// <summary>
 /// Where the advertising services hand over what the warehouse and the attribution service receive of ads: the ad
-/// log of a paid impression, the banner statistics, the attribution service's ad revenue and its start. Each is one
-/// line in the log until the warehouse logs and the attribution bridge take them.
+/// log of a paid impression, the banner statistics, the attribution service's ad revenue and its start, each also
+/// written as one line in the log.
 /// </summary>
 internal static class AdRevenueReports
 {
@@ -17,14 +17,24 @@ internal static class AdRevenueReports
     public const string AttributionMediationNetwork = "AppLovin MAX";
 
     /// <summary>A warehouse ad log of a full-screen impression (ad LTV 0, country empty).</summary>
-    public static void SendAdLog(AdType type, AdInfo info, AdImpression impression) =>
+    public static void SendAdLog(AdType type, AdInfo info, AdImpression impression)
+    {
+        ArgumentNullException.ThrowIfNull(impression);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ad log: {type} where={info.AdWhere} level={info.Level} precision={impression.RevenuePrecision} revenue={impression.Revenue} network={impression.NetworkName} mediation={MediationName}"));
+        new VAdLog(type, info.AdWhere, impression.RevenuePrecision, string.Empty, impression.Revenue, impression.NetworkName, MediationName,
+            info.Level, 0).Send();
+    }
 
     /// <summary>A banner impression for the banner statistics.</summary>
-    public static void LogBanner(AdInfo info, AdImpression impression) =>
+    public static void LogBanner(AdInfo info, AdImpression impression)
+    {
+        ArgumentNullException.ThrowIfNull(impression);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Banner statistics: where={info.AdWhere} precision={impression.RevenuePrecision} revenue={impression.Revenue} network={impression.NetworkName} mediation={MediationName}"));
+        BannerLogStatistic.Instance.Log(info.AdWhere, impression.RevenuePrecision, string.Empty, impression.Revenue, impression.NetworkName,
+            MediationName, 0);
+    }
 
     /// <summary>The attribution service's ad-revenue report of one impression.</summary>
     public static void AttributionAdRevenue(AdImpression impression)
@@ -42,5 +52,9 @@ internal static class AdRevenueReports
     }
 
     /// <summary>Starts the attribution service once consent is settled.</summary>
-    public static void StartAttribution() => Log.Info("AppsFlyer: start");
+    public static void StartAttribution()
+    {
+        Log.Info("AppsFlyer: start");
+        VelkorAppsFlyerAndAdjust.StartSDK();
+    }
 }
