@@ -103,7 +103,6 @@ internal sealed class KitRun : IDisposable
         VelkorAppsFlyerAndAdjust.Reset();
         VelkorAdvertisingId.Reset();
         VelkorFirebase.Reset();
-        Preferences.Reload();
         VDeviceInfoRepo.AndroidIdSource = () => null;
         VDeviceInfoRepo.AdvertisingIdSource = () => null;
         VelkorMediationCore.Reset();

@@ -3,6 +3,7 @@ using Kovra.Engine;
 namespace Velkor.Tests;
 
 /// <summary>The advertising id, the attribution bridge and the analytics bridge, with their desktop stand-ins.</summary>
+[Collection(KitStateCollection.Name)]
 public class BridgeTests
 {
     [Fact]

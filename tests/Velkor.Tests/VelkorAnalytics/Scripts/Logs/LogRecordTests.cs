@@ -3,6 +3,7 @@ using Kovra.Engine;
 namespace Velkor.Tests;
 
 /// <summary>The warehouse form of every log kind: member order, key texts, null rules and number forms.</summary>
+[Collection(KitStateCollection.Name)]
 public class LogRecordTests
 {
     public static TheoryData<string> Kinds => new()

@@ -3,6 +3,7 @@ using Kovra.Engine;
 namespace Velkor.Tests;
 
 /// <summary>The predefined logs' own rules: funnels, levels, purchases, sessions, events and the older facade.</summary>
+[Collection(KitStateCollection.Name)]
 public class PredefinedLogTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Kovra.PublisherServer;
 namespace Velkor.Tests;
 
 /// <summary>Play time, retention and banner revenue, with the kit's clock stepped by hand and the servers on loopback.</summary>
+[Collection(KitStateCollection.Name)]
 public class SessionServiceTests
 {
     [Fact]

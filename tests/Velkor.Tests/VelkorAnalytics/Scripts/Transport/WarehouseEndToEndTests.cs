@@ -4,6 +4,7 @@ using Kovra.PublisherServer;
 namespace Velkor.Tests;
 
 /// <summary>The send queue against the local publisher server on loopback, with the kit's clock stepped by hand.</summary>
+[Collection(KitStateCollection.Name)]
 public class WarehouseEndToEndTests
 {
     private const string Property = "v_sdk_property_data";

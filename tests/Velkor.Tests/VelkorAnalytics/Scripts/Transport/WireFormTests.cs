@@ -4,6 +4,7 @@ using Kovra.Engine;
 namespace Velkor.Tests;
 
 /// <summary>The bodies of the warehouse posts, the reply checks, the addresses, and the stored queue.</summary>
+[Collection(KitStateCollection.Name)]
 public class WireFormTests
 {
     private const string Single =
