@@ -59,6 +59,12 @@ public static class VelkorMediation
     private static void SendFirebase(string name, List<KeyValuePair<string, object>> parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!VelkorFirebase.isInitialize)
+        {
+            // Until the analytics service is ready its events are dropped, without a message.
+            return;
+        }
+
         VelkorAnalyticsTrace.Record(new AnalyticsEvent("Firebase", name, parameters));
     }
 }

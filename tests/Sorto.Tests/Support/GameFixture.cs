@@ -22,6 +22,8 @@ public abstract class GameFixture : IDisposable
                 Logs.Add((level, text));
             }
         };
+        // The analytics service is ready, as after the kit's start-up, so the game's events reach the trace.
+        VelkorFirebase.OnDependencies("Available", "test-device");
         Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent });
         Host.LogWritten += capture;
         Assets.RegisterLoader(CutScene.FromKey);

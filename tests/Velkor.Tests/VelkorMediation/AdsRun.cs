@@ -14,6 +14,10 @@ internal sealed class AdsRun : IDisposable
     public AdsRun()
     {
         Kit = new KitRun();
+
+        // The analytics service is ready, as after the kit's start-up: its ad events reach the trace.
+        VelkorFirebase.OnDependencies("Available", "test-device");
+        Kit.ClearLog();
         Service = VelkorMediationCore.GetMediation();
         Network = (DesktopAdNetwork)Service.Network;
         Network.Settings.initDelaySeconds = 0.1f;
