@@ -84,6 +84,22 @@ public sealed class Rigidbody2D : Component, IContentChecked
         velocity += impulse / mass;
     }
 
+    /// <summary>
+    /// Adds <paramref name="force"/> once: as an impulse (the velocity changes at once by force / mass), or as a force
+    /// that acts for one fixed step of the run's <see cref="Physics2D"/>. A force that acts while it is set is
+    /// <see cref="Force"/>.
+    /// </summary>
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (mode == ForceMode2D.Impulse)
+        {
+            AddImpulse(force);
+            return;
+        }
+
+        AddImpulse(force * GameObject.Host.GetService<Physics2D>().FixedDeltaTime);
+    }
+
     /// <summary>Changes the angular velocity at once by <paramref name="degreesPerSecond"/>.</summary>
     public void AddAngularImpulse(float degreesPerSecond) => AngularVelocity = angularVelocity + degreesPerSecond;
 
