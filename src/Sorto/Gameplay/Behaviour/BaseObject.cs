@@ -13,11 +13,20 @@ public class BaseObject : Component
     [ContentField]
     internal bool isInteractable = true;
 
+    /// <summary>The node whose local space <see cref="startPos"/> is in (an arrange group that placed the item), or none for world space.</summary>
+    internal Transform? startPosSpace;
+
     /// <summary>The sprite that shows the object.</summary>
     [ContentField]
     internal SpriteRenderer? view;
 
     public Vector3 StartPos => startPos;
+
+    /// <summary>The start position in the world: <see cref="startPos"/> through the node whose local space it is in, if any.</summary>
+    public Vector3 StartPosWorld => startPosSpace is { IsDestroyed: false } space ? space.TransformPoint(startPos) : startPos;
+
+    /// <summary>The node whose local space <see cref="StartPos"/> is in; none for world space.</summary>
+    public Transform? StartPosSpace => startPosSpace;
 
     public bool IsInteractable => isInteractable;
 
@@ -31,6 +40,7 @@ public class BaseObject : Component
     public virtual void Initialize()
     {
         startPos = Transform.Position;
+        startPosSpace = null;
         if (view is not null && !view.IsDestroyed)
         {
             if (view.GetComponent<Collider2D>() is null)
@@ -65,7 +75,20 @@ public class BaseObject : Component
         }
     }
 
-    public void SetStartPos(Vector3 pos) => startPos = pos;
+    /// <summary>Sets the start position as a world position.</summary>
+    public void SetStartPos(Vector3 pos)
+    {
+        startPos = pos;
+        startPosSpace = null;
+    }
+
+    /// <summary>Sets the start position as a position in the local space of <paramref name="space"/> (an arrange group's slot).</summary>
+    public void SetLocalStartPos(Vector3 localPos, Transform space)
+    {
+        ArgumentNullException.ThrowIfNull(space);
+        startPos = localPos;
+        startPosSpace = space;
+    }
 
     /// <summary>Activation: <see cref="Initialize"/>. Kinds that replace this do not call the base.</summary>
     protected override void OnEnable() => Initialize();

@@ -54,6 +54,6 @@ public class Item : BaseObject
 
     public void Action_ForceComplete() => isForceComplete = true;
 
-    /// <summary>How far the item is from its start position, in three dimensions.</summary>
-    public float GetMoveDistance() => Vector3.Distance(Transform.Position, startPos);
+    /// <summary>How far the item is from its start position (in the world), in three dimensions.</summary>
+    public float GetMoveDistance() => Vector3.Distance(Transform.Position, StartPosWorld);
 }
