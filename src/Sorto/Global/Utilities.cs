@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kovra.Engine;
 
@@ -24,6 +25,13 @@ public static class Utilities
     {
         var level = GameManager.Instance.CurLevel;
         return level is not null && ReferenceEquals(level.NearestGameFeature<T>(pos), feature);
+    }
+
+    /// <summary>The drag relay on the same object as <paramref name="baseObject"/>; false when there is none.</summary>
+    public static bool TryGetDragable(BaseObject? baseObject, [NotNullWhen(true)] out Dragable? dragable)
+    {
+        dragable = baseObject is { IsDestroyed: false } ? baseObject.GetComponent<Dragable>() : null;
+        return dragable is not null;
     }
 
     /// <summary>The node's rotation about z in degrees, in −180 … 180.</summary>

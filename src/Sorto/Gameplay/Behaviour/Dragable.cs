@@ -1,0 +1,151 @@
+using System.Numerics;
+using Kovra.Engine;
+
+/// <summary>
+/// The drag relay of an item: a permitted touch runs <see cref="onPickUpAction"/>, every move of it
+/// <see cref="onDragAction"/> and its release <see cref="onDropDownAction"/>; a touch on an object that may not act
+/// shakes it and runs <see cref="onIncorrectPickup"/>. It never moves the object itself: content wires the lists to the
+/// object's <c>Action</c> (follow the finger, raise the sorting order, report the drop).
+/// </summary>
+public class Dragable : Component, IDragable
+{
+    internal const string NoBaseObjectMessage = "This object does not have a BaseObject component!!!";
+    internal const float ShakeDuration = 0.5f;
+    internal const float ShakeStrength = 0.1f;
+    internal const int ShakeVibrato = 100;
+    internal const float ShakeRandomness = 90f;
+
+    /// <summary>The object's <see cref="BaseObject"/>, looked up on the same object on first use.</summary>
+    internal BaseObject? baseObject;
+
+    /// <summary>The world position recorded when the relay became active.</summary>
+    internal Vector3 startPosition;
+
+    [ContentField]
+    internal AuthoredEvent onDragAction = new();
+
+    [ContentField]
+    internal AuthoredEvent onPickUpAction = new();
+
+    [ContentField]
+    internal AuthoredEvent onDropDownAction = new();
+
+    [ContentField]
+    internal AuthoredEvent onIncorrectPickup = new();
+
+    /// <summary>The object's position minus the pointer's world position at pick-up.</summary>
+    internal Vector3 touchOffset;
+
+    public Vector3 StartPosition => startPosition;
+
+    public Vector3 TouchOffset => touchOffset;
+
+    public AuthoredEvent OnDragAction
+    {
+        get => onDragAction;
+        set => onDragAction = value ?? new AuthoredEvent();
+    }
+
+    public AuthoredEvent OnPickUpAction
+    {
+        get => onPickUpAction;
+        set => onPickUpAction = value ?? new AuthoredEvent();
+    }
+
+    public AuthoredEvent OnDropDownAction
+    {
+        get => onDropDownAction;
+        set => onDropDownAction = value ?? new AuthoredEvent();
+    }
+
+    public AuthoredEvent OnIncorrectPickup
+    {
+        get => onIncorrectPickup;
+        set => onIncorrectPickup = value ?? new AuthoredEvent();
+    }
+
+    /// <summary>
+    /// A permitted touch records the offset to the pointer and runs the pick-up list; a refused one finishes every tween
+    /// of the object (a shake still running among them), shakes it once more and runs <see cref="onIncorrectPickup"/>.
+    /// An object without a <see cref="BaseObject"/> only logs: it neither picks up nor shakes.
+    /// </summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!HasBaseObject())
+        {
+            return;
+        }
+
+        if (baseObject!.CanAction())
+        {
+            touchOffset = Transform.Position - Utilities.GetMousePos();
+            onPickUpAction.Invoke();
+            return;
+        }
+
+        Tweens.Complete(GameObject);
+        Transform.TweenShakePosition(
+            ShakeDuration, new Vector3(ShakeStrength, ShakeStrength, 0f), ShakeVibrato, ShakeRandomness, snapping: false, fadeOut: true);
+        onIncorrectPickup.Invoke();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (CanAction())
+        {
+            onDragAction.Invoke();
+        }
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (CanAction())
+        {
+            onDropDownAction.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Records <see cref="startPosition"/>; an item without any collider on it or its active children gets a box, fitted to
+    /// its own sprite, or else to its view's.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        startPosition = Transform.Position;
+        if (GetComponentInChildren<Collider2D>() is not null || GetComponent<Item>() is not { } item)
+        {
+            return;
+        }
+
+        var box = GameObject.AddComponent<BoxCollider2D>();
+        if (box.Size == Vector2.Zero && item.View is { IsDestroyed: false } view && view.GameObject != GameObject)
+        {
+            var bounds = view.Bounds;
+            var scale = Transform.LossyScale;
+            box.Size = new Vector2(bounds.Width / NonZero(scale.X), bounds.Height / NonZero(scale.Y));
+            var centre = Transform.InverseTransformPoint(new Vector3(bounds.Center, 0f));
+            box.Offset = new Vector2(centre.X, centre.Y);
+        }
+    }
+
+    /// <summary>The object's <see cref="BaseObject"/> decides, asked afresh on every event; without one, never.</summary>
+    private bool CanAction() => HasBaseObject() && baseObject!.CanAction();
+
+    private bool HasBaseObject()
+    {
+        if (baseObject is null || baseObject.IsDestroyed)
+        {
+            baseObject = GetComponent<BaseObject>();
+        }
+
+        if (baseObject is null)
+        {
+            Log.Error(NoBaseObjectMessage);
+            return false;
+        }
+
+        return true;
+    }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : MathF.Abs(v);
+}
