@@ -38,7 +38,7 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
     /// An interstitial when the interval and level rules pass; otherwise the failure action at once. Every ending
     /// (closed, no ad, refused) restarts the interval.
     /// </summary>
-    public void ShowInters(Action? onInterstitialClosed, Action? onFail, string where, int level)
+    public void ShowInters(System.Action? onInterstitialClosed, System.Action? onFail, string where, int level)
     {
         void Closed()
         {
@@ -63,14 +63,14 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>
 
     public bool IsRewardReady() => VelkorMediation.IsRewardedVideoReady();
 
-    public void ShowReward(Action? onRewardedComplete, Action? onFail, string where, int level, bool showRewardInstead = false) =>
+    public void ShowReward(System.Action? onRewardedComplete, System.Action? onFail, string where, int level, bool showRewardInstead = false) =>
         VelkorMediation.ShowRewardedVideo(onRewardedComplete, onFail, where, level, showRewardInstead);
 
     public void ShowBanner() => VelkorMediation.ShowBanner();
 
     public void HideBanner() => VelkorMediation.HideBanner();
 
-    public void ShowAppOpen(int delayMinisecond, Action? onHide) => VelkorMediationCore.ShowAppOpenAdIfReady(delayMinisecond, onHide);
+    public void ShowAppOpen(int delayMinisecond, System.Action? onHide) => VelkorMediationCore.ShowAppOpenAdIfReady(delayMinisecond, onHide);
 
     public void ShowMREC()
     {

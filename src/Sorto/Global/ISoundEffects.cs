@@ -2,4 +2,14 @@
 public interface ISoundEffects
 {
     void PlaySFX(string sfxKey, float volume = 1f, bool isLoop = false);
+
+    /// <summary>Starts a looping effect by key unless that key is already looping.</summary>
+    void PlaySFXLoop(string soundKey)
+    {
+    }
+
+    /// <summary>Stops a looping effect started by <see cref="PlaySFXLoop"/>.</summary>
+    void StopSFXLoop(string soundKey)
+    {
+    }
 }

@@ -200,7 +200,7 @@ public sealed class GameManagerTests : GameFixture
         return load;
     }
 
-    private sealed class CountingParticipant(Action? during = null) : IManualUpdate
+    private sealed class CountingParticipant(System.Action? during = null) : IManualUpdate
     {
         public int Calls { get; private set; }
 

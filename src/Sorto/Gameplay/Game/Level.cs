@@ -113,7 +113,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
     }
 
     /// <summary>Plays <paramref name="cutScene"/> and then calls <paramref name="callback"/>; without a player or a cut scene, at once.</summary>
-    public void PlayCutScene(CutScene? cutScene, Action? callback)
+    public void PlayCutScene(CutScene? cutScene, System.Action? callback)
     {
         if (cutScenePlayer is null || cutScenePlayer.IsDestroyed || cutScene is null)
         {
@@ -413,7 +413,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
     }
 
     /// <summary>Plays the cut scene and calls back after its duration (whole milliseconds of game time), unless the level is gone.</summary>
-    private async Task PlayCutSceneAsync(CutScenePlayer player, CutScene cutScene, Action? callback)
+    private async Task PlayCutSceneAsync(CutScenePlayer player, CutScene cutScene, System.Action? callback)
     {
         player.Play(cutScene);
         var milliseconds = (int)(cutScene.Duration * 1000f);
