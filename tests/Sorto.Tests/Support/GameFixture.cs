@@ -27,6 +27,7 @@ public abstract class GameFixture : IDisposable
         Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent });
         Host.LogWritten += capture;
         Assets.RegisterLoader(CutScene.FromKey);
+        BaseContent.Register();
         var cameraObject = new GameObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         Pointer = new ScriptedPointer(Host);
@@ -59,6 +60,28 @@ public abstract class GameFixture : IDisposable
     protected static IReadOnlyList<AnalyticsEvent> Analytics => VelkorAnalyticsTrace.Events;
 
     protected void Frames(int n = 1, float dt = 1f / 60f) => Host.StepFrames(n, dt);
+
+    /// <summary>Everything posted under <paramref name="subject"/> from now on, in order.</summary>
+    protected List<object?> Posted(string subject)
+    {
+        var seen = new List<object?>();
+        EventDispatcher.Instance.Register(subject, seen.Add);
+        return seen;
+    }
+
+    /// <summary>Loads the test level file <paramref name="key"/> alone in a catalog and starts it; it is playing on return.</summary>
+    protected Level StartLevelFile(string key, float duration = 100f)
+    {
+        var data = new LevelData("T1", duration, null, [], key, 0);
+        LoadCatalog(data);
+        var level = Start(data);
+        Assert.Equal(GameStates.Playing, Manager.GameState);
+        return level;
+    }
+
+    /// <summary>The object at <paramref name="path"/> below the level's root.</summary>
+    protected static GameObject Find(Level level, string path) =>
+        level.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no object '{path}' in the level");
 
     /// <summary>A press and release on empty ground, delivered in one frame.</summary>
     protected void Touch() => Pointer.Tap(new Vector2(5f, 5f));
