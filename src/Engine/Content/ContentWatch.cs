@@ -41,6 +41,9 @@ public sealed class ContentWatch : EngineService
     /// <summary>Why the last load failed (file, object, field and reason), or none after a good one.</summary>
     public ContentException? Error { get; private set; }
 
+    /// <summary>Whether a load came up good since <see cref="Open"/>, so that something good is open while <see cref="Error"/> is shown.</summary>
+    public bool HasLoaded { get; private set; }
+
     /// <summary>How many times what is open was loaded again after a change and came up good.</summary>
     public int Reloads { get; private set; }
 
@@ -100,6 +103,7 @@ public sealed class ContentWatch : EngineService
         pending.Clear();
         retryAt = -1;
         attempts = 0;
+        HasLoaded = false;
     }
 
     /// <summary>Takes note that the content file at <paramref name="path"/> changed (on the main thread; the watchers call it).</summary>
@@ -177,6 +181,7 @@ public sealed class ContentWatch : EngineService
         if (failure is null)
         {
             Error = null;
+            HasLoaded = true;
             if (!first)
             {
                 Reloads++;
