@@ -106,7 +106,10 @@ public sealed class ContentWatch : EngineService
         HasLoaded = false;
     }
 
-    /// <summary>Takes note that the content file at <paramref name="path"/> changed (on the main thread; the watchers call it).</summary>
+    /// <summary>
+    /// Takes note that the content file at <paramref name="path"/> (full, or below the content folder) changed; on the
+    /// main thread (the watchers post it there).
+    /// </summary>
     public void Changed(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -115,7 +118,7 @@ public sealed class ContentWatch : EngineService
             return;
         }
 
-        pending.Add(Path.GetFullPath(path));
+        pending.Add(Path.GetFullPath(path, Host.GetService<AssetStore>().Root));
         lastChangeAt = Host.Clock.RealTime;
     }
 
