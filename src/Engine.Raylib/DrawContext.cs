@@ -140,6 +140,40 @@ public sealed class DrawContext
     }
 
     /// <summary>
+    /// Draws a line between two screen points, <paramref name="thickness"/> pixels wide; its ends stand out by half
+    /// the thickness, so that lines meeting at a corner close it.
+    /// </summary>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        var along = to - from;
+        var length = along.Length();
+        if (length <= 1e-4f)
+        {
+            return;
+        }
+
+        var half = along * (thickness / 2f / length);
+        from -= half;
+        to += half;
+        var side = new Vector2(-half.Y, half.X);
+        var white = Textures.Get(TextureCache.BuiltinKeys.White);
+        DrawQuad(white, new Rectangle(2, 2, 4, 4), from - side, to - side, to + side, from + side, color);
+    }
+
+    /// <summary>Draws a circle's outline round a screen point in <paramref name="segments"/> straight pieces.</summary>
+    public void DrawCircleOutline(Vector2 centre, float radius, float thickness, Color color, int segments = 32)
+    {
+        var previous = centre + new Vector2(radius, 0f);
+        for (var i = 1; i <= segments; i++)
+        {
+            var angle = i * (2f * MathF.PI / segments);
+            var next = centre + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+            DrawLine(previous, next, thickness, color);
+            previous = next;
+        }
+    }
+
+    /// <summary>
     /// Draws a texture part sliced in nine into a screen rectangle: the corners keep their size (times
     /// <paramref name="borderScale"/>), the edges stretch one way and the middle both. Borders are left, bottom, right,
     /// top in texture pixels. Borders wider than the rectangle shrink to fit.

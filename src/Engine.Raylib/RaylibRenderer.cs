@@ -110,6 +110,8 @@ public sealed class RaylibRenderer : EngineService
     {
         Drawers = Host.GetService<DrawerRegistry>();
         Drawers.RunSetup(typeof(RaylibRenderer).Assembly);
+        // A saved picture shows once what uses it is loaded again.
+        Host.GetService<AssetStore>().FilesChanged += files => Textures.Forget(files);
     }
 
     private void DrawWorld()

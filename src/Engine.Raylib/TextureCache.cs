@@ -133,6 +133,36 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Unloads the textures read from any of <paramref name="changedFiles"/> (full paths), and forgets the keys that
+    /// had no file (one may exist now), so that the next use loads them again. Returns how many were unloaded.
+    /// </summary>
+    public int Forget(IReadOnlySet<string> changedFiles)
+    {
+        ArgumentNullException.ThrowIfNull(changedFiles);
+        var unloaded = 0;
+        foreach (var (key, entry) in entries.ToArray())
+        {
+            if (entry.Path is { } path && changedFiles.Contains(path))
+            {
+                if (entry.Found && RL.IsWindowReady())
+                {
+                    RL.UnloadTexture(entry.Texture);
+                }
+
+                entries.Remove(key);
+                unloaded++;
+            }
+            else if (!entry.Found && !key.StartsWith("Builtin/", StringComparison.Ordinal))
+            {
+                entries.Remove(key);
+                reported.Remove(key);
+            }
+        }
+
+        return unloaded;
+    }
+
     /// <summary>Whether the key has been asked for and found.</summary>
     public bool IsLoaded(string key) => entries.TryGetValue(key, out var e) && e.Found;
 
@@ -187,7 +217,7 @@ public sealed class TextureCache : IDisposable
 
         Bleed(ref image);
         var texture = ToTexture(image);
-        return new Entry(texture, texture.Id != 0);
+        return new Entry(texture, texture.Id != 0, Path.GetFullPath(path));
     }
 
     /// <summary>Colours the fully transparent pixels of a picture from their neighbours (see <see cref="AlphaBleed"/>).</summary>
@@ -255,5 +285,6 @@ public sealed class TextureCache : IDisposable
         return image;
     }
 
-    private readonly record struct Entry(Texture2D Texture, bool Found);
+    /// <summary>A loaded texture, or a key without one; <see cref="Path"/> is the file it was read from.</summary>
+    private readonly record struct Entry(Texture2D Texture, bool Found, string? Path = null);
 }

@@ -14,6 +14,10 @@ internal sealed class DesktopArgs
                               (the kit's update prompt), "ads-interstitial", "ads-rewarded",
                               "ads-banner", "consent" (the desktop ads and consent dialog)
                               or a content scene key
+          --watch             with --scene KEY of a content scene: load it again whenever its file, or a
+                              template or sprite it uses, is saved; a content error is shown in the window
+          --debug-overlay     start with the debug overlay on (F1 switches it): colliders and their
+                              sorting order, canvases, bodies, gizmos
           --hidden            open the window hidden (for tests)
           --size WxH          window size in pixels (default 540x960)
           --resize WxH        resize the window to WxH after two frames (tests of layout on resize)
@@ -29,6 +33,10 @@ internal sealed class DesktopArgs
     public string? Scene { get; private set; }
 
     public bool Hidden { get; private set; }
+
+    public bool Watch { get; private set; }
+
+    public bool DebugOverlay { get; private set; }
 
     public int Width { get; private set; } = 540;
 
@@ -65,6 +73,8 @@ internal sealed class DesktopArgs
                     case "--gallery": result.Gallery = true; break;
                     case "--scene": result.Scene = Next(); break;
                     case "--hidden": result.Hidden = true; break;
+                    case "--watch": result.Watch = true; break;
+                    case "--debug-overlay": result.DebugOverlay = true; break;
                     case "--size": (result.Width, result.Height) = ParseSize(Next(), a); break;
                     case "--resize": result.ResizeTo = ParseSize(Next(), a); break;
                     case "--help" or "-h": result.Help = true; break;
@@ -76,6 +86,12 @@ internal sealed class DesktopArgs
                 error = e.Message;
                 return null;
             }
+        }
+
+        if (result.Watch && result.Scene is null)
+        {
+            error = "--watch needs --scene KEY";
+            return null;
         }
 
         if (result.ScreenshotPath is not null && result.Frames == 0)

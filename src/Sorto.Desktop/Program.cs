@@ -54,6 +54,7 @@ internal static class Program
             RandomSeed = args.ScreenshotPath is not null ? 1 : null,
         });
         window.Attach(host);
+        host.GetService<DebugOverlay>().Enabled = args.DebugOverlay;
         var scene = args.Gallery ? "gallery" : args.Scene ?? "game";
         var playing = scene == "game";
 
@@ -64,7 +65,18 @@ internal static class Program
             Platform.RunStartHooks(StartPhase.BeforeSceneLoad, StartAssemblies);
         }
 
-        if (!BuildFirstScene(host, scene))
+        if (args.Watch)
+        {
+            if (IsBuiltIn(scene))
+            {
+                Console.Error.WriteLine($"Sorto: --watch needs a content scene key; \"{scene}\" is built in code");
+                return UsageExitCode;
+            }
+
+            // A broken file still opens the window: the error is shown there until the file is fixed.
+            host.GetService<ContentWatch>().Open(scene, () => host.Scenes.LoadScene(scene));
+        }
+        else if (!BuildFirstScene(host, scene))
         {
             return 1;
         }
@@ -111,6 +123,10 @@ internal static class Program
                 return LoadContentScene(host, scene);
         }
     }
+
+    private static bool IsBuiltIn(string scene) =>
+        scene is "demo" or "window-check" or "gallery" or "game" or UpdatePromptScene.ForcedKey or UpdatePromptScene.SuggestedKey
+        || AdScenes.IsKey(scene);
 
     private static bool LoadContentScene(EngineHost host, string key)
     {

@@ -23,6 +23,7 @@ public sealed class ExecutableTests
     [InlineData("--frames", "none")]
     [InlineData("--size", "12")]
     [InlineData("--bogus", "")]
+    [InlineData("--watch", "")]
     public void A_wrong_option_prints_the_usage_and_exits_with_code_64(string option, string value)
     {
         var args = value.Length > 0 ? new[] { option, value } : [option];

@@ -23,10 +23,18 @@ public sealed class AssetStore : EngineService
     private readonly Dictionary<string, string> memoryText = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type Type, string Key), object> memoryAssets = [];
     private readonly Dictionary<(Type Type, string Key), object> cache = [];
+    private readonly Dictionary<(Type Type, string Key), HashSet<string>> madeFrom = [];
+    private readonly ContentUse use = new();
     private JsonSerializerOptions? jsonOptions;
 
     /// <summary>The content folder of this run.</summary>
     public string Root { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// Raised by <see cref="Invalidate"/> with the full paths of the changed files, after the kept assets made from them
+    /// were dropped; caches of other layers (textures, parsed cut scenes) drop theirs.
+    /// </summary>
+    public event Action<IReadOnlySet<string>>? FilesChanged;
 
     /// <inheritdoc/>
     protected override void OnAttached()
@@ -34,6 +42,9 @@ public sealed class AssetStore : EngineService
         Root = ContentRootFinder.Find(Host.Options);
         Host.Scenes.Loader ??= new SceneLoader(this);
     }
+
+    /// <summary>The record of which files the kept assets and the open recordings read.</summary>
+    internal ContentUse Use => use;
 
     /// <summary>Teaches the content a new kind of asset referenced by key (audio clips, fonts, ...); the loader runs once per key per run.</summary>
     public static void RegisterLoader<T>(Func<string, T> loader)
@@ -128,7 +139,7 @@ public sealed class AssetStore : EngineService
     public Sprite LoadSprite(string key)
     {
         key = ContentKeys.Normalize(key);
-        return Cached(key, () => ReadSprite(key));
+        return Cached(key, () => SpriteFile.Read(Root, key, use));
     }
 
     /// <summary>The object template under <paramref name="key"/>, parsed once per run.</summary>
@@ -143,9 +154,14 @@ public sealed class AssetStore : EngineService
     internal ObjectTemplate TemplateRef(string key)
     {
         key = ContentKeys.Normalize(key);
-        return Cached(key, () => memoryText.ContainsKey(key) || File.Exists(ContentKeys.PathOf(Root, key, ".json"))
-            ? new ObjectTemplate(this, key)
-            : throw new ContentException(key + ".json", null, null, $"no asset under the key '{key}' in '{Root}'"));
+        return Cached(key, () =>
+        {
+            var path = ContentKeys.PathOf(Root, key, ".json");
+            use.Read(path);
+            return memoryText.ContainsKey(key) || File.Exists(path)
+                ? new ObjectTemplate(this, key)
+                : throw new ContentException(key + ".json", null, null, $"no asset under the key '{key}' in '{Root}'");
+        });
     }
 
     internal ContentFile ParseTemplate(string key)
@@ -264,89 +280,6 @@ public sealed class AssetStore : EngineService
         return ContentParser.Parse(key, display, text);
     });
 
-    private Sprite ReadSprite(string key)
-    {
-        var sidecarPath = ContentKeys.PathOf(Root, key, ".sprite.json");
-        var display = key + ".sprite.json";
-        string? textureKey = null;
-        Vector2? pivot = null;
-        float? ppu = null;
-        Vector4? border = null;
-        Rect? rect = null;
-        if (File.Exists(sidecarPath))
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(File.ReadAllText(sidecarPath), ContentParser.DocumentOptions);
-                if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                {
-                    throw new ContentException(display, null, null, "a sprite file is a JSON object");
-                }
-
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    try
-                    {
-                        switch (p.Name)
-                        {
-                            case "texture": textureKey = p.Value.GetString(); break;
-                            case "pivot": pivot = JsonValues.Vector2(p.Value); break;
-                            case "pixelsPerUnit": ppu = JsonValues.Float(p.Value); break;
-                            case "border": border = JsonValues.Vector4(p.Value); break;
-                            case "rect": rect = JsonValues.Rect(p.Value); break;
-                            default:
-                                if (!ContentParser.IsComment(p.Name))
-                                {
-                                    throw new ContentValueException("unknown sprite setting; a sprite file has texture, pivot, pixelsPerUnit, border and rect");
-                                }
-
-                                break;
-                        }
-                    }
-                    catch (Exception e) when (e is ContentValueException or InvalidOperationException)
-                    {
-                        throw new ContentException(display, null, p.Name, e.Message, e);
-                    }
-                }
-            }
-            catch (JsonException e)
-            {
-                throw new ContentException(display, null, null, "not valid JSON: " + FirstSentence(e.Message), e);
-            }
-        }
-
-        textureKey = textureKey is null ? key : ContentKeys.Normalize(textureKey);
-        var png = ContentKeys.PathOf(Root, textureKey, ".png");
-        if (!File.Exists(png))
-        {
-            throw new ContentException(textureKey + ".png", null, null, $"no sprite under the key '{key}': the file is missing in '{Root}'");
-        }
-
-        int w, h;
-        try
-        {
-            (w, h) = PngInfo.ReadSize(png);
-        }
-        catch (ContentValueException e)
-        {
-            throw new ContentException(textureKey + ".png", null, null, e.Message, e);
-        }
-
-        var source = rect ?? new Rect(0, 0, w, h);
-        if (source.X < 0 || source.Y < 0 || source.Width <= 0 || source.Height <= 0 || source.XMax > w || source.YMax > h)
-        {
-            throw new ContentException(display, null, "rect", $"the rectangle lies outside the {w} x {h} texture");
-        }
-
-        return new Sprite(key, textureKey, source.Width, source.Height)
-        {
-            Source = source,
-            Pivot = pivot ?? new Vector2(0.5f, 0.5f),
-            PixelsPerUnit = ppu is > 0 ? ppu.Value : ppu is null ? 100f : throw new ContentException(display, null, "pixelsPerUnit", "must be above 0"),
-            Border = border ?? Vector4.Zero,
-        };
-    }
-
     private (string Text, string Display) ReadText(string key, string[] extensions)
     {
         if (memoryText.TryGetValue(key, out var registered))
@@ -359,6 +292,7 @@ public sealed class AssetStore : EngineService
             var path = ContentKeys.PathOf(Root, key, ext);
             if (File.Exists(path))
             {
+                use.Read(path);
                 return (Read(path, key + ext), key + ext);
             }
         }
@@ -369,11 +303,14 @@ public sealed class AssetStore : EngineService
             {
                 if (!BinaryExtensions.Contains(Path.GetExtension(path)))
                 {
+                    use.Read(path);
                     return (Read(path, key), key + Path.GetExtension(path));
                 }
             }
         }
 
+        // Creating the missing file is a change of what was loaded.
+        use.Read(ContentKeys.PathOf(Root, key, extensions[0]));
         throw new ContentException(key + extensions[0], null, null, $"no asset under the key '{key}' in '{Root}'");
     }
 
@@ -416,6 +353,11 @@ public sealed class AssetStore : EngineService
     {
         if (cache.TryGetValue((type, key), out var hit))
         {
+            if (use.Collecting && madeFrom.TryGetValue((type, key), out var files))
+            {
+                use.Used(files);
+            }
+
             return hit;
         }
 
@@ -424,9 +366,67 @@ public sealed class AssetStore : EngineService
             return registered;
         }
 
-        var loaded = load() ?? throw new ContentException(key, null, null, $"the loader of {type.Name} gave nothing");
+        var loaded = Tracked(() => load(), out var read) ?? throw new ContentException(key, null, null, $"the loader of {type.Name} gave nothing");
         cache[(type, key)] = loaded;
+        if (read is { Count: > 0 })
+        {
+            madeFrom[(type, key)] = read;
+        }
+
         return loaded;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="load"/> and gives the full paths of the content files it read or found kept
+    /// (<paramref name="files"/>, none off the run's thread, where reads are not recorded).
+    /// </summary>
+    internal T Tracked<T>(Func<T> load, out HashSet<string>? files)
+    {
+        if (!Host.IsMainThread)
+        {
+            files = null;
+            return load();
+        }
+
+        var collecting = use.Begin();
+        try
+        {
+            return load();
+        }
+        finally
+        {
+            use.End(collecting);
+            files = collecting;
+        }
+    }
+
+    /// <summary>Tells what is loading now that it used something made from <paramref name="files"/> (kept by another cache).</summary>
+    internal void NoteUsed(IReadOnlySet<string> files)
+    {
+        if (Host.IsMainThread)
+        {
+            use.Used(files);
+        }
+    }
+
+    /// <summary>
+    /// Drops every kept asset made from one of <paramref name="changedFiles"/> (full or content-relative paths), so
+    /// that the next load reads them again, and raises <see cref="FilesChanged"/>. Returns how many were dropped here.
+    /// Objects already built keep what they had.
+    /// </summary>
+    public int Invalidate(IEnumerable<string> changedFiles)
+    {
+        ArgumentNullException.ThrowIfNull(changedFiles);
+        var changed = new HashSet<string>(changedFiles.Select(f => Path.GetFullPath(f, Root)), StringComparer.Ordinal);
+        var dropped = madeFrom.Where(e => e.Value.Overlaps(changed)).Select(e => e.Key).ToArray();
+        foreach (var k in dropped)
+        {
+            cache.Remove(k);
+            madeFrom.Remove(k);
+        }
+
+        Listeners.RaiseEach(FilesChanged, changed, "content files changed");
+        return dropped.Length;
     }
 
     private void Forget(string key)
@@ -434,12 +434,13 @@ public sealed class AssetStore : EngineService
         foreach (var k in cache.Keys.Where(k => k.Key == key).ToArray())
         {
             cache.Remove(k);
+            madeFrom.Remove(k);
         }
     }
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 
-    private static string FirstSentence(string message)
+    internal static string FirstSentence(string message)
     {
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;

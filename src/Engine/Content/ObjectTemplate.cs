@@ -8,7 +8,6 @@ namespace Kovra.Engine;
 public sealed class ObjectTemplate
 {
     private readonly AssetStore store;
-    private ContentFile? file;
 
     internal ObjectTemplate(AssetStore store, string key)
     {
@@ -22,8 +21,11 @@ public sealed class ObjectTemplate
     /// <summary>The name its root object has when instanced.</summary>
     public string Name => File.Roots[0].Name ?? File.Roots[0].Path;
 
-    /// <summary>The parsed file; read on first use, throwing <see cref="ContentException"/> when it cannot be.</summary>
-    internal ContentFile File => file ??= store.ParseTemplate(Key);
+    /// <summary>
+    /// The parsed file, kept by the store: read on first use (and again after the file changed), throwing
+    /// <see cref="ContentException"/> when it cannot be.
+    /// </summary>
+    internal ContentFile File => store.ParseTemplate(Key);
 
     /// <inheritdoc/>
     public override string ToString() => Key;
