@@ -25,7 +25,7 @@ public abstract class SceneSingleton<T> : Component
                 var current = slot.Value;
                 if (current is null || current.IsDestroyed)
                 {
-                    current = GameObject.FindFirstObjectOfType<T>();
+                    current = GameObject.FindFirstObjectOfType<T>() ?? FindBeingActivated();
                     if (current is null)
                     {
                         current = new GameObject(typeof(T).Name).AddComponent<T>();
@@ -77,6 +77,37 @@ public abstract class SceneSingleton<T> : Component
     /// <summary>Runs whenever this component is confirmed as the instance; the persistent kind marks its object here.</summary>
     private protected virtual void OnBecameInstance()
     {
+    }
+
+    /// <summary>
+    /// An instance on an object that is not active yet but will be once its scene has been activated: every object from it
+    /// up to its root is switched on. A component created earlier in the same scene that asks for the instance gets the
+    /// scene's own object, which then keeps the instance when it is created itself.
+    /// </summary>
+    private static T? FindBeingActivated()
+    {
+        foreach (var candidate in GameObject.FindObjectsOfType<T>(includeInactive: true))
+        {
+            if (candidate.Enabled && IsSwitchedOn(candidate.Transform))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsSwitchedOn(Transform node)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static SingletonSlot<T> Slot => EngineHost.Require().GetService<SingletonSlot<T>>();

@@ -91,6 +91,24 @@ public sealed class SingletonTests : GameFixture
     }
 
     [Fact]
+    public void Asked_while_its_scene_is_still_being_activated_the_instance_is_that_scenes_object_and_keeps_its_fields()
+    {
+        var scene = Assets.LoadScene("Scenes/EarlyAsk", additive: true);
+        Frames(1);
+
+        var asker = GameObject.FindFirstObjectOfType<EarlyAsker>()!;
+        var manager = GameObject.FindFirstObjectOfType<PersistentThing>()!;
+        Assert.Equal("Manager", manager.Name);
+        Assert.Same(manager, asker.Seen);
+        Assert.Same(manager, PersistentThing.Instance);
+        Assert.False(manager.IsDestroyed);
+        Assert.Equal("Box", manager.container?.Name);
+        Assert.True(manager.GameObject.IsPersistent);
+        Assert.DoesNotContain(Logs, l => l.Text.Contains("PersistentThing" + AutoCreateLine, StringComparison.Ordinal));
+        Assert.NotNull(scene);
+    }
+
+    [Fact]
     public void A_new_run_starts_without_the_instances_of_the_last_one()
     {
         _ = PlainThing.Instance;
@@ -125,8 +143,19 @@ public sealed class SingletonTests : GameFixture
 
     public sealed class PersistentThing : PersistentSingleton<PersistentThing>
     {
+        [ContentField]
+        internal Transform? container = null;
+
         public int Starts { get; private set; }
 
         protected internal override void OnStart() => Starts++;
+    }
+
+    /// <summary>Asks for the persistent test manager as soon as it is created.</summary>
+    public sealed class EarlyAsker : Component
+    {
+        public PersistentThing? Seen { get; private set; }
+
+        protected internal override void OnCreate() => Seen = PersistentThing.Instance;
     }
 }
