@@ -7,13 +7,14 @@ using Kovra.Engine;
 /// shakes it and runs <see cref="onIncorrectPickup"/>. It never moves the object itself: content wires the lists to the
 /// object's <c>Action</c> (follow the finger, raise the sorting order, report the drop).
 /// </summary>
-public class Dragable : Component, IDragable
+public class Dragable : Component, IDragable, IGizmoSource
 {
     internal const string NoBaseObjectMessage = "This object does not have a BaseObject component!!!";
     internal const float ShakeDuration = 0.5f;
     internal const float ShakeStrength = 0.1f;
     internal const int ShakeVibrato = 100;
     internal const float ShakeRandomness = 90f;
+    internal const float StartGizmoRadius = 0.12f;
 
     /// <summary>The object's <see cref="BaseObject"/>, looked up on the same object on first use.</summary>
     internal BaseObject? baseObject;
@@ -102,6 +103,25 @@ public class Dragable : Component, IDragable
         if (CanAction())
         {
             onDropDownAction.Invoke();
+        }
+    }
+
+    /// <summary>Overlay: the point the item returns to, and a line to it while the item is away.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        if (GetComponent<BaseObject>() is not { } b)
+        {
+            return;
+        }
+
+        var start = b.StartPosWorld;
+        var here = Transform.Position;
+        gizmos.Color = GizmoColors.Start;
+        gizmos.Circle(new Vector2(start.X, start.Y), StartGizmoRadius);
+        if (Vector3.Distance(start, here) > StartGizmoRadius)
+        {
+            gizmos.Line(new Vector2(here.X, here.Y), new Vector2(start.X, start.Y));
         }
     }
 

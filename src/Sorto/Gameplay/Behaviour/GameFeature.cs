@@ -2,8 +2,11 @@
 /// A mechanic of a level: it belongs to a level step, can act only in that step, and reports when it is done by posting
 /// <see cref="EventID.ON_FEATURE_COMPLETE"/> with itself (after its own authored completion list has run).
 /// </summary>
-public abstract class GameFeature : BaseObject
+public abstract class GameFeature : BaseObject, Kovra.Engine.IGizmoSource
 {
+    private string? stepLabel;
+    private int stepLabelFor;
+
     /// <summary>The level step this mechanic belongs to.</summary>
     [Kovra.Engine.ContentField]
     internal int step;
@@ -15,6 +18,24 @@ public abstract class GameFeature : BaseObject
     {
         var level = GameManager.Instance.CurLevel;
         return isInteractable && level is not null && level.IsCurStep(step);
+    }
+
+    /// <summary>
+    /// Overlay: the mechanic's step number at its position. Kinds that show their own invisible parts override this and
+    /// call the base.
+    /// </summary>
+    public virtual void DrawGizmos(Kovra.Engine.Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        if (stepLabel is null || stepLabelFor != step)
+        {
+            stepLabel = "step " + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            stepLabelFor = step;
+        }
+
+        var p = Transform.Position;
+        gizmos.Color = GizmoColors.Step;
+        gizmos.Label(new System.Numerics.Vector2(p.X, p.Y), stepLabel);
     }
 
     public abstract bool IsDone();

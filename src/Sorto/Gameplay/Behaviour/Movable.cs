@@ -6,8 +6,10 @@ using Kovra.Engine;
 /// <see cref="activeEvent"/> says), for decorations and simple reveals. A tap-triggered one needs a collider from its
 /// content.
 /// </summary>
-public class Movable : Component, IMovable
+public class Movable : Component, IMovable, IGizmoSource
 {
+    internal const string TargetLabel = "move target";
+
     [ContentField]
     internal ActiveEvent activeEvent = ActiveEvent.None;
 
@@ -87,6 +89,16 @@ public class Movable : Component, IMovable
     }
 
     public void OnPointerClick(PointerEventData eventData) => Move(ActiveEvent.OnClicked);
+
+    /// <summary>Overlay: an arrow from the object to its target.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        var here = Transform.Position;
+        gizmos.Color = GizmoColors.MoveTarget;
+        gizmos.Arrow(new Vector2(here.X, here.Y), new Vector2(target.X, target.Y));
+        gizmos.Label(new Vector2(target.X, target.Y), TargetLabel);
+    }
 
     public void Setting(float moveDuration, float delay)
     {

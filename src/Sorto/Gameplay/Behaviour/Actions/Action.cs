@@ -7,12 +7,13 @@ using Kovra.Engine;
 /// a record in this component's named tables. An operation marked guarded does nothing unless the object's
 /// <see cref="BaseObject.CanAction"/> holds. A key missing from its table is logged as an error and changes nothing.
 /// </summary>
-public sealed partial class Action : Component
+public sealed partial class Action : Component, IGizmoSource
 {
     internal const string DragableMissingMessage =
         "Dragable component is missing or could not be retrieved from BaseObject. Please check the setup.";
 
     internal const string DefaultMove = "Default";
+    internal const float MoveTargetGizmoRadius = 0.15f;
 
     // Help texts for level authors, one per family of actions.
     internal readonly string setOrderInLayer = "Sets the sorting order of the BaseObject's view after 100 ms; the argument is the order.";
@@ -83,6 +84,26 @@ public sealed partial class Action : Component
             }
 
             return baseObject;
+        }
+    }
+
+    /// <summary>Overlay: the target of every move record marked <c>showDebug</c>, an arrow to it and its key.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        var here = Transform.Position;
+        foreach (var (key, record) in moveParams)
+        {
+            if (record is null || !record.showDebug)
+            {
+                continue;
+            }
+
+            var target = new System.Numerics.Vector2(record.targetPos.X, record.targetPos.Y);
+            gizmos.Color = GizmoColors.MoveTarget;
+            gizmos.Arrow(new System.Numerics.Vector2(here.X, here.Y), target);
+            gizmos.Circle(target, MoveTargetGizmoRadius);
+            gizmos.Label(target, key);
         }
     }
 
