@@ -16,6 +16,19 @@ public sealed class BodyTests : EngineFixture
         return body;
     }
 
+    [Theory]
+    [InlineData(ForceMode2D.Impulse, 5f)]
+    [InlineData(ForceMode2D.Force, 0.1f)]
+    public void AddForce_changes_the_velocity_by_an_impulse_over_the_mass_or_by_one_fixed_step_of_force(ForceMode2D mode, float speed)
+    {
+        var body = Body(mass: 100f, gravityScale: 0f);
+
+        body.AddForce(new Vector2(0f, 500f), mode);
+
+        Assert.Equal(new Vector2(0f, speed), body.Velocity);
+        Assert.Equal(Vector2.Zero, body.Force);
+    }
+
     [Fact]
     public void Gravity_accelerates_a_body_down_by_its_gravity_scale()
     {
