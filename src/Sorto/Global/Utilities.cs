@@ -46,4 +46,26 @@ public static class Utilities
 
         return z > 180f ? z - 360f : z;
     }
+
+    /// <summary>
+    /// Scratches the surface of <paramref name="scratchable"/> at a world point: the point is seen through the surface's
+    /// camera and the surface is scratched at that screen point.
+    /// </summary>
+    public static void Scratch(Scratchable scratchable, Vector3 worldPos)
+    {
+        if (scratchable is not { IsDestroyed: false, ScratchSurface: { IsDestroyed: false } surface })
+        {
+            Log.Error("<color=red>Scratch: " + (scratchable?.Name ?? "a missing scratchable") + " has no scratchSurface</color>");
+            return;
+        }
+
+        if (surface.Camera is not { } camera)
+        {
+            Log.Error("<color=red>Scratch: the surface of " + scratchable.Name + " has no camera</color>");
+            return;
+        }
+
+        var screen = camera.WorldToScreen(worldPos);
+        surface.ScratchAt(screen.X, screen.Y);
+    }
 }

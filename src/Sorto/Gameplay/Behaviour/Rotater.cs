@@ -1,0 +1,185 @@
+using System.Numerics;
+using Kovra.Engine;
+
+/// <summary>
+/// An object the player turns with the finger around its own position (a knob, a valve, a picture hanging askew) until
+/// it reaches a target angle; followers turn with it at fixed ratios. It completes when the finger is lifted with its
+/// own angle and every follower's angle inside their windows. It turns and reports in any step and any game state.
+/// </summary>
+public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    /// <summary>Factor from the finger's turning angle to the object's.</summary>
+    [ContentField]
+    internal float rotateSpeed = 1f;
+
+    /// <summary>Target angle about z, in degrees (0 to 360).</summary>
+    [ContentField]
+    internal float targetRotationZ = 143f;
+
+    /// <summary>Allowed deviation on either side, in degrees.</summary>
+    [ContentField]
+    internal float tolerance = 2.5f;
+
+    /// <summary>Objects turned along.</summary>
+    [ContentField]
+    internal List<RotateFollower>? rotateFollowers = [];
+
+    /// <summary>Run when the rotater completes.</summary>
+    [ContentField]
+    internal AuthoredEvent onRotateDone = new();
+
+    /// <summary>The pointer's last world position seen, at the rotater's own z.</summary>
+    internal Vector3 startTouchPos;
+
+    /// <summary>Converts pointer positions to world positions; the main camera once initialised.</summary>
+    internal Camera? mainCamera;
+
+    public float TargetRotationZ => targetRotationZ;
+
+    public float Tolerance => tolerance;
+
+    public IReadOnlyList<RotateFollower> RotateFollowers => rotateFollowers ?? [];
+
+    public AuthoredEvent OnRotateDone => onRotateDone;
+
+    /// <summary>
+    /// Whether angle <paramref name="z"/> (0 to 360) lies within <paramref name="tolerance"/> of <paramref name="target"/>,
+    /// bounds included; a window that reaches past 360 or below 0 wraps around.
+    /// </summary>
+    public static bool IsInWindow(float z, float target, float tolerance)
+    {
+        var hi = target + tolerance;
+        if (hi > 360f)
+        {
+            hi -= 360f;
+        }
+
+        var lo = target - tolerance;
+        if (lo < 0f)
+        {
+            lo += 360f;
+        }
+
+        return hi >= lo ? lo <= z && z <= hi : z >= lo || z <= hi;
+    }
+
+    /// <summary>
+    /// The signed angle in degrees from <paramref name="from"/> to <paramref name="to"/> about the world z axis: the angle
+    /// between them (0 when either has no length), with the sign of the z part of their cross product.
+    /// </summary>
+    public static float SignedAngleZ(Vector3 from, Vector3 to)
+    {
+        var lengths = from.Length() * to.Length();
+        if (lengths < 1e-15f)
+        {
+            return 0f;
+        }
+
+        var cos = Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
+        var angle = MathF.Acos(cos) * (180f / MathF.PI);
+        var crossZ = (from.X * to.Y) - (from.Y * to.X);
+        return crossZ < 0f ? -angle : angle;
+    }
+
+    /// <summary>The main camera, no touch yet, and a follower list when there is none (the base start-up does not run).</summary>
+    public override void Initialize()
+    {
+        mainCamera = Camera.Main;
+        startTouchPos = Vector3.Zero;
+        rotateFollowers ??= [];
+    }
+
+    /// <summary>Its own angle and every follower's inside their windows.</summary>
+    public override bool IsDone()
+    {
+        if (!IsInWindow(Transform.EulerAngles.Z, targetRotationZ, tolerance))
+        {
+            return false;
+        }
+
+        foreach (var follower in RotateFollowers)
+        {
+            if (follower is null || !follower.IsDone())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public override void ShowHint() => Log.Info($"Rotater {Name}: ShowHint is not implemented");
+
+    public override void HideHint() => Log.Info($"Rotater {Name}: HideHint is not implemented");
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (PointerWorld(eventData) is { } p)
+        {
+            startTouchPos = p;
+        }
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (PointerWorld(eventData) is { } p)
+        {
+            Rotate(p);
+        }
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => CheckDone();
+
+    /// <summary>Reports completion when done: the rotater's own list, then the completion event.</summary>
+    public void CheckDone()
+    {
+        if (IsDone())
+        {
+            onRotateDone.Invoke();
+            PostFeatureComplete();
+        }
+    }
+
+    /// <summary>Turns the rotater, and its followers by their ratios, by the finger's turn about the rotater's position.</summary>
+    internal void Rotate(Vector3 p)
+    {
+        var c = Transform.Position;
+        var turn = SignedAngleZ(startTouchPos - c, p - c) * rotateSpeed;
+        TurnZ(Transform, turn);
+        foreach (var follower in RotateFollowers)
+        {
+            if (follower?.FollowerNode is { IsDestroyed: false } node)
+            {
+                TurnZ(node, follower.Ratio * turn);
+            }
+        }
+
+        startTouchPos = p;
+    }
+
+    private static void TurnZ(Transform node, float degrees)
+    {
+        var e = node.EulerAngles;
+        node.EulerAngles = new Vector3(e.X, e.Y, e.Z + degrees);
+    }
+
+    /// <summary>The pointer's world position through <see cref="mainCamera"/>, at the rotater's own z.</summary>
+    private Vector3? PointerWorld(PointerEventData eventData)
+    {
+        if (mainCamera is null || mainCamera.IsDestroyed)
+        {
+            mainCamera = Camera.Main;
+        }
+
+        if (mainCamera is null)
+        {
+            Log.Error($"<color=red>Rotater {Name}: no camera to read the pointer through</color>");
+            return null;
+        }
+
+        var world = mainCamera.ScreenToWorld(eventData.Position);
+        return new Vector3(world.X, world.Y, Transform.Position.Z);
+    }
+}
