@@ -6,8 +6,6 @@ namespace Sorto.Tests.Gameplay;
 
 public sealed class ScratchableTests : LevelFileFixture
 {
-    public ScratchableTests() => UseShippedTemplate(AssetKeys.SCRATCH_CARD);
-
     [Fact]
     public void Getting_a_scratch_surface_replaces_any_old_one_by_a_new_enabled_card()
     {
