@@ -5,10 +5,12 @@ using Kovra.Engine;
 /// A tool (a broom, a sponge, a vacuum) dragged over small items (dust, stains, crumbs): each try removes at most one
 /// item within its reach, with a chance per try and a short cool-down after each removal. Done when nothing is left.
 /// </summary>
-public class Cleaner : GameFeature, IManualUpdate
+public class Cleaner : GameFeature, IManualUpdate, IGizmoSource
 {
     private const float HintScale = 1.1f;
     private const float HintDuration = 0.25f;
+    private static readonly Color ReachColor = new(0.4f, 1f, 0.6f, 0.9f);
+    private static readonly Color CleanableColor = new(0.8f, 0.6f, 0.3f, 0.9f);
 
     /// <summary>Reach of the tool.</summary>
     [ContentField]
@@ -151,6 +153,24 @@ public class Cleaner : GameFeature, IManualUpdate
 
         isShowingHint = false;
         Tweens.Kill(GameObject);
+    }
+
+    /// <summary>The tool's reach, a dot on every item still to clean, and the step.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        gizmos.Color = ReachColor;
+        gizmos.Circle(MechanicGizmos.Flat(ReachCentre), cleanRadius);
+        gizmos.Color = CleanableColor;
+        foreach (var item in cleanables)
+        {
+            if (item is { IsDestroyed: false })
+            {
+                gizmos.Circle(MechanicGizmos.Flat(item.Transform.Position), 0.08f);
+            }
+        }
+
+        MechanicGizmos.StepLabel(gizmos, this);
     }
 
     /// <summary>Activation replaces the base start-up: a ready tool, no hint, and a per-frame participant.</summary>

@@ -6,8 +6,13 @@ using Kovra.Engine;
 /// it reaches a target angle; followers turn with it at fixed ratios. It completes when the finger is lifted with its
 /// own angle and every follower's angle inside their windows. It turns and reports in any step and any game state.
 /// </summary>
-public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler, IGizmoSource
 {
+    private const float WindowRadius = 1f;
+    private static readonly Color WindowColor = new(1f, 0.6f, 0.2f, 0.9f);
+    private static readonly Color InsideColor = new(0.3f, 1f, 0.4f, 0.9f);
+    private static readonly Color AngleColor = new(1f, 1f, 1f, 0.9f);
+
     /// <summary>Factor from the finger's turning angle to the object's.</summary>
     [ContentField]
     internal float rotateSpeed = 1f;
@@ -142,6 +147,22 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
         }
     }
 
+    /// <summary>The target window of the rotater and of each follower (its two edges and the target), the angle now, and the step.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        DrawWindow(gizmos, Transform, targetRotationZ, tolerance);
+        foreach (var follower in RotateFollowers)
+        {
+            if (follower?.FollowerNode is { IsDestroyed: false } node)
+            {
+                DrawWindow(gizmos, node, follower.TargetRotationZ, follower.Tolerance);
+            }
+        }
+
+        MechanicGizmos.StepLabel(gizmos, this, above: WindowRadius + 0.3f);
+    }
+
     /// <summary>Turns the rotater, and its followers by their ratios, by the finger's turn about the rotater's position.</summary>
     internal void Rotate(Vector3 p)
     {
@@ -157,6 +178,18 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
         }
 
         startTouchPos = p;
+    }
+
+    private static void DrawWindow(Gizmos gizmos, Transform node, float target, float tolerance)
+    {
+        var c = MechanicGizmos.Flat(node.Position);
+        var angle = node.EulerAngles.Z;
+        gizmos.Color = IsInWindow(angle, target, tolerance) ? InsideColor : WindowColor;
+        gizmos.Line(c, MechanicGizmos.AtAngle(c, target - tolerance, WindowRadius));
+        gizmos.Line(c, MechanicGizmos.AtAngle(c, target + tolerance, WindowRadius));
+        gizmos.Line(MechanicGizmos.AtAngle(c, target, WindowRadius * 0.8f), MechanicGizmos.AtAngle(c, target, WindowRadius * 1.2f));
+        gizmos.Color = AngleColor;
+        gizmos.Arrow(c, MechanicGizmos.AtAngle(c, angle, WindowRadius * 0.9f));
     }
 
     private static void TurnZ(Transform node, float degrees)

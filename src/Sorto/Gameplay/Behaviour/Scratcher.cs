@@ -5,11 +5,13 @@ using Kovra.Engine;
 /// A tool that erases (or restores) the covers of its <see cref="Scratchable"/> items wherever its tip passes, for
 /// washing windows or scraping off dirt. Done when every surface is erased, or restored, past the threshold.
 /// </summary>
-public class Scratcher : GameFeature
+public class Scratcher : GameFeature, IGizmoSource
 {
     private const float HintGrowth = 0.1f;
     private const float HintDuration = 0.25f;
     private const float CoverFadeDuration = 0.25f;
+    private static readonly Color BrushColor = new(1f, 0.5f, 0.9f, 0.9f);
+    private static readonly Color CoverColor = new(1f, 0.5f, 0.9f, 0.5f);
 
     /// <summary>The node that pulses as a hint; the scratcher's own node once started, when none is set.</summary>
     [ContentField]
@@ -186,6 +188,30 @@ public class Scratcher : GameFeature
         {
             Tweens.Kill(node);
         }
+    }
+
+    /// <summary>The tool's tip with each surface's brush radius, the outline of every cover, and the step.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        var tip = MechanicGizmos.Flat(TipPosition);
+        foreach (var scratchable in scratchables)
+        {
+            if (SurfaceOf(scratchable) is not { } surface)
+            {
+                continue;
+            }
+
+            gizmos.Color = BrushColor;
+            gizmos.Circle(tip, surface.BrushRadius);
+            if (surface.CoverRenderer is { IsDestroyed: false } cover)
+            {
+                gizmos.Color = CoverColor;
+                gizmos.Box(cover.LocalRect, cover.Transform.LocalToWorldMatrix);
+            }
+        }
+
+        MechanicGizmos.StepLabel(gizmos, this);
     }
 
     private static ScratchSurface? SurfaceOf(Scratchable? scratchable) =>

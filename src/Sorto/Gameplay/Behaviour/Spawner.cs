@@ -5,8 +5,11 @@ using Kovra.Engine;
 /// A tool that, while the player moves it over its zones, drops copies of small objects (soap bubbles, seeds,
 /// sprinkles) one after another, spaced apart in time and distance, until it has spawned its quota.
 /// </summary>
-public class Spawner : GameFeature, IManualUpdate
+public class Spawner : GameFeature, IManualUpdate, IGizmoSource
 {
+    private static readonly Color ZoneColor = new(0.3f, 0.8f, 1f, 0.8f);
+    private static readonly Color SpacingColor = new(1f, 0.85f, 0.2f, 0.9f);
+
     /// <summary>Minimum time between two spawns, in seconds.</summary>
     [ContentField]
     internal float spawnInterval = 0.25f;
@@ -146,6 +149,32 @@ public class Spawner : GameFeature, IManualUpdate
 
         // A sprite is flat: its box has no depth, at the sprite's own z.
         return box.Contains(new Vector2(point.X, point.Y)) && point.Z == zone.Transform.Position.Z;
+    }
+
+    /// <summary>The spawn zones, the spawn point with its spacing, the last spawn and the step.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        gizmos.Color = ZoneColor;
+        foreach (var zone in spawnZones)
+        {
+            if (zone is { IsDestroyed: false })
+            {
+                var box = zone.Bounds;
+                gizmos.Box(box.Center, box.Size);
+            }
+        }
+
+        var point = MechanicGizmos.Flat(SpawnPoint);
+        gizmos.Color = SpacingColor;
+        gizmos.Circle(point, objectSpace);
+        if (spawnedObjects.Count > 0)
+        {
+            var last = spawnedObjects[^1];
+            gizmos.Line(point, MechanicGizmos.Flat(last is { IsDestroyed: false } ? last.Transform.Position : lastSpawnPoint));
+        }
+
+        MechanicGizmos.StepLabel(gizmos, this);
     }
 
     protected override void OnEnable()
