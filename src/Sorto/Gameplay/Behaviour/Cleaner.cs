@@ -5,7 +5,7 @@ using Kovra.Engine;
 /// A tool (a broom, a sponge, a vacuum) dragged over small items (dust, stains, crumbs): each try removes at most one
 /// item within its reach, with a chance per try and a short cool-down after each removal. Done when nothing is left.
 /// </summary>
-public class Cleaner : GameFeature, IManualUpdate, IGizmoSource
+public class Cleaner : GameFeature, IManualUpdate
 {
     private const float HintScale = 1.1f;
     private const float HintDuration = 0.25f;
@@ -156,7 +156,7 @@ public class Cleaner : GameFeature, IManualUpdate, IGizmoSource
     }
 
     /// <summary>The tool's reach, a dot on every item still to clean, and the step.</summary>
-    public void DrawGizmos(Gizmos gizmos)
+    public override void DrawGizmos(Gizmos gizmos)
     {
         ArgumentNullException.ThrowIfNull(gizmos);
         gizmos.Color = ReachColor;
@@ -170,7 +170,7 @@ public class Cleaner : GameFeature, IManualUpdate, IGizmoSource
             }
         }
 
-        MechanicGizmos.StepLabel(gizmos, this);
+        base.DrawGizmos(gizmos);
     }
 
     /// <summary>Activation replaces the base start-up: a ready tool, no hint, and a per-frame participant.</summary>

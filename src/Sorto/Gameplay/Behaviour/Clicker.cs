@@ -4,7 +4,7 @@ using Kovra.Engine;
 /// An object the player taps a given number of times (knock on a door, press a button, shake a tree). It counts the
 /// taps it receives on its own collider while it can act, and completes on the tap that reaches its quota.
 /// </summary>
-public class Clicker : GameFeature, IPointerDownHandler, IGizmoSource
+public class Clicker : GameFeature, IPointerDownHandler
 {
     private const float HintScale = 1.1f;
     private const float HintDuration = 0.25f;
@@ -59,13 +59,6 @@ public class Clicker : GameFeature, IPointerDownHandler, IGizmoSource
 
         isShowingHint = false;
         Tweens.Kill(GameObject);
-    }
-
-    /// <summary>The step.</summary>
-    public void DrawGizmos(Gizmos gizmos)
-    {
-        ArgumentNullException.ThrowIfNull(gizmos);
-        MechanicGizmos.StepLabel(gizmos, this);
     }
 
     /// <summary>A tap counts while the clicker can act and is not done yet.</summary>

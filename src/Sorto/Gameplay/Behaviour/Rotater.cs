@@ -6,7 +6,7 @@ using Kovra.Engine;
 /// it reaches a target angle; followers turn with it at fixed ratios. It completes when the finger is lifted with its
 /// own angle and every follower's angle inside their windows. It turns and reports in any step and any game state.
 /// </summary>
-public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler, IGizmoSource
+public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private const float WindowRadius = 1f;
     private static readonly Color WindowColor = new(1f, 0.6f, 0.2f, 0.9f);
@@ -148,7 +148,7 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
     }
 
     /// <summary>The target window of the rotater and of each follower (its two edges and the target), the angle now, and the step.</summary>
-    public void DrawGizmos(Gizmos gizmos)
+    public override void DrawGizmos(Gizmos gizmos)
     {
         ArgumentNullException.ThrowIfNull(gizmos);
         DrawWindow(gizmos, Transform, targetRotationZ, tolerance);
@@ -160,7 +160,7 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
             }
         }
 
-        MechanicGizmos.StepLabel(gizmos, this, above: WindowRadius + 0.3f);
+        base.DrawGizmos(gizmos);
     }
 
     /// <summary>Turns the rotater, and its followers by their ratios, by the finger's turn about the rotater's position.</summary>

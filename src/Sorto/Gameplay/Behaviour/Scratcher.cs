@@ -5,7 +5,7 @@ using Kovra.Engine;
 /// A tool that erases (or restores) the covers of its <see cref="Scratchable"/> items wherever its tip passes, for
 /// washing windows or scraping off dirt. Done when every surface is erased, or restored, past the threshold.
 /// </summary>
-public class Scratcher : GameFeature, IGizmoSource
+public class Scratcher : GameFeature
 {
     private const float HintGrowth = 0.1f;
     private const float HintDuration = 0.25f;
@@ -191,7 +191,7 @@ public class Scratcher : GameFeature, IGizmoSource
     }
 
     /// <summary>The tool's tip with each surface's brush radius, the outline of every cover, and the step.</summary>
-    public void DrawGizmos(Gizmos gizmos)
+    public override void DrawGizmos(Gizmos gizmos)
     {
         ArgumentNullException.ThrowIfNull(gizmos);
         var tip = MechanicGizmos.Flat(TipPosition);
@@ -211,7 +211,7 @@ public class Scratcher : GameFeature, IGizmoSource
             }
         }
 
-        MechanicGizmos.StepLabel(gizmos, this);
+        base.DrawGizmos(gizmos);
     }
 
     private static ScratchSurface? SurfaceOf(Scratchable? scratchable) =>

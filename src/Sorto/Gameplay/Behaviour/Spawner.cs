@@ -5,7 +5,7 @@ using Kovra.Engine;
 /// A tool that, while the player moves it over its zones, drops copies of small objects (soap bubbles, seeds,
 /// sprinkles) one after another, spaced apart in time and distance, until it has spawned its quota.
 /// </summary>
-public class Spawner : GameFeature, IManualUpdate, IGizmoSource
+public class Spawner : GameFeature, IManualUpdate
 {
     private static readonly Color ZoneColor = new(0.3f, 0.8f, 1f, 0.8f);
     private static readonly Color SpacingColor = new(1f, 0.85f, 0.2f, 0.9f);
@@ -152,7 +152,7 @@ public class Spawner : GameFeature, IManualUpdate, IGizmoSource
     }
 
     /// <summary>The spawn zones, the spawn point with its spacing, the last spawn and the step.</summary>
-    public void DrawGizmos(Gizmos gizmos)
+    public override void DrawGizmos(Gizmos gizmos)
     {
         ArgumentNullException.ThrowIfNull(gizmos);
         gizmos.Color = ZoneColor;
@@ -174,7 +174,7 @@ public class Spawner : GameFeature, IManualUpdate, IGizmoSource
             gizmos.Line(point, MechanicGizmos.Flat(last is { IsDestroyed: false } ? last.Transform.Position : lastSpawnPoint));
         }
 
-        MechanicGizmos.StepLabel(gizmos, this);
+        base.DrawGizmos(gizmos);
     }
 
     protected override void OnEnable()

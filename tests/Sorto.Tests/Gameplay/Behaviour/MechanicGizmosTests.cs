@@ -29,7 +29,7 @@ public sealed class MechanicGizmosTests : LevelFileFixture
 
         Assert.Contains(shapes, s => s.Kind == GizmoKind.Line && s.From == new Vector2(-1f, -1f) && s.To == new Vector2(3f, -1f));
         Assert.Contains(shapes, s => s.Kind == GizmoKind.Circle && s.From == new Vector2(-3f, 0f) && s.Radius == 0.25f);
-        Assert.Contains(shapes, s => s.Kind == GizmoKind.Label && s.Text == "step 0" && s.From == new Vector2(-3f, 0.6f));
+        Assert.Contains(shapes, s => s.Kind == GizmoKind.Label && s.Text == "step 0" && s.From == new Vector2(-3f, 0f));
     }
 
     [Fact]
