@@ -13,7 +13,7 @@ namespace Kovra.Engine;
 /// nearest drag handler from the press hit up; a click goes to the click handler when the release lands on the same
 /// object and the pointer moved less than <see cref="ClickSlop"/> pixels.
 /// <para>
-/// Drags are paced by frames: however many raw moves arrive in one frame, a held pointer that moved gets one drag,
+/// Drags are paced by frames: however many raw moves arrive in one frame, a held pointer that was moved gets one drag,
 /// at the last position, whose <see cref="PointerEventData.Delta"/> is the whole movement since the previous drag
 /// (or the press). A press, release or scroll in the frame is delivered in its place: the moves before it are sent
 /// as their drag first, and the moves after it make the frame's drag after it.
@@ -152,7 +152,7 @@ public sealed class PointerInput : EngineService
         dragPending = true;
     }
 
-    /// <summary>Sends the drag of the moves since the last drag (or the press), if the pointer moved.</summary>
+    /// <summary>Sends the drag of the moves since the last drag (or the press), if any arrived (moves that end where they began give a drag of no movement).</summary>
     private void SendPendingDrag()
     {
         if (!dragPending)
@@ -162,7 +162,7 @@ public sealed class PointerInput : EngineService
 
         dragPending = false;
         var delta = Position - lastDragPosition;
-        if (delta == Vector2.Zero || dragTarget is null || dragTarget.IsDestroyed)
+        if (dragTarget is null || dragTarget.IsDestroyed)
         {
             return;
         }

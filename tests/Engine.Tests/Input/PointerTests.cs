@@ -84,11 +84,12 @@ public sealed class PointerTests : EngineFixture
         Assert.Equal(["item.down", "item.begin", "item.drag", "item.drag"], events);
         Assert.Equal(new Vector2(12f, 2f), item.LastDelta);
 
-        // Moves that come back to where the last drag was make no drag.
+        // Moves that come back to where the last drag was make one drag of no movement.
         PointerInput.Current.Move(start + new Vector2(90f, 0f));
         PointerInput.Current.Move(start + new Vector2(60f, -30f));
         Frames();
-        Assert.Equal(4, events.Count);
+        Assert.Equal(5, events.Count);
+        Assert.Equal(Vector2.Zero, item.LastDelta);
     }
 
     [Fact]
