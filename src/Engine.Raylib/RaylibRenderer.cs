@@ -7,8 +7,8 @@ namespace Kovra.Engine.Raylib;
 /// <summary>
 /// Draws what the scene describes, last in every frame: clears with the main camera's background colour, draws the
 /// world drawables through the main camera (by sorting order, then hierarchy order: open scenes in load order, then
-/// the persistent scene, each object before its children), then the overlay drawers in screen space, and presents
-/// the frame. Added by the window host; needs an open window.
+/// the persistent scene, each object before its children; world canvases among them), then the overlay drawers in
+/// screen space, and presents the frame. Added by the window host; needs an open window.
 /// </summary>
 [SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "A service ends with Shutdown, which releases the shader.")]
 public sealed class RaylibRenderer : EngineService
@@ -181,7 +181,7 @@ public sealed class RaylibRenderer : EngineService
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is IWorldDrawable d && components[i].Enabled)
+            if (components[i] is IWorldDrawable d && components[i].Enabled && d.IsDrawnInWorld)
             {
                 items.Add(new Item(d.SortingOrder, sequence++, components[i]));
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kovra.Engine;
 
 namespace Kovra.Sorto.Desktop;
 
@@ -21,6 +22,8 @@ internal sealed class DesktopArgs
           --hidden            open the window hidden (for tests)
           --size WxH          window size in pixels (default 540x960)
           --resize WxH        resize the window to WxH after two frames (tests of layout on resize)
+          --safe-area L,T,R,B margins of notches and bars in pixels (left, top, right, bottom),
+                              kept through resizes
           --help              show this text
         """;
 
@@ -43,6 +46,8 @@ internal sealed class DesktopArgs
     public int Height { get; private set; } = 960;
 
     public (int Width, int Height)? ResizeTo { get; private set; }
+
+    public SafeAreaInsets? SafeArea { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -77,6 +82,7 @@ internal sealed class DesktopArgs
                     case "--debug-overlay": result.DebugOverlay = true; break;
                     case "--size": (result.Width, result.Height) = ParseSize(Next(), a); break;
                     case "--resize": result.ResizeTo = ParseSize(Next(), a); break;
+                    case "--safe-area": result.SafeArea = SafeAreaInsets.Parse(Next()); break;
                     case "--help" or "-h": result.Help = true; break;
                     default: throw new FormatException($"unknown option {a}");
                 }

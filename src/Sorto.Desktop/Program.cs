@@ -51,6 +51,7 @@ internal static class Program
         {
             ScreenWidth = args.Width,
             ScreenHeight = args.Height,
+            SafeAreaInsets = args.SafeArea,
             RandomSeed = args.ScreenshotPath is not null ? 1 : null,
         });
         window.Attach(host);

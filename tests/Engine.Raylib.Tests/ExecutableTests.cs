@@ -22,6 +22,7 @@ public sealed class ExecutableTests
     [Theory]
     [InlineData("--frames", "none")]
     [InlineData("--size", "12")]
+    [InlineData("--safe-area", "0,90,0")]
     [InlineData("--bogus", "")]
     [InlineData("--watch", "")]
     public void A_wrong_option_prints_the_usage_and_exits_with_code_64(string option, string value)

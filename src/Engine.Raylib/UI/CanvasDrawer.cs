@@ -4,13 +4,16 @@ using Raylib_cs;
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
-/// Draws the interface above the world: every open canvas, as <see cref="UIDrawList"/> describes it (sorting order,
-/// hierarchy order, group opacities, masks as scissor clips, grey images, text runs in the fonts of the window).
-/// A missing texture draws the checkered placeholder over the element (and is logged once by the cache).
+/// Draws the interface above the world: every open screen canvas, as <see cref="UIDrawList"/> describes it (sorting
+/// order, hierarchy order, group opacities, masks as scissor clips, grey images, text runs in the fonts of the
+/// window). World canvases are drawn by the same commands in the world pass, through the camera, at their sorting
+/// order among the world's sprites. A missing texture draws the checkered placeholder over the element (and is
+/// logged once by the cache).
 /// </summary>
 public sealed class CanvasDrawer : IOverlayDrawer
 {
     private readonly UIDrawList list = new();
+    private readonly UIDrawList worldList = new();
 
     public int Order => 0;
 
@@ -26,7 +29,25 @@ public sealed class CanvasDrawer : IOverlayDrawer
         }
 
         list.Build(ui);
-        var commands = list.Commands;
+        DrawCommands(context, list.Commands);
+    }
+
+    /// <summary>Draws one world canvas through the main camera (its drawer in the world pass).</summary>
+    public void DrawWorldCanvas(Canvas canvas, DrawContext context)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(context);
+        if (!canvas.IsWorldCanvas)
+        {
+            return;
+        }
+
+        worldList.BuildTree(canvas.Transform);
+        DrawCommands(context, worldList.Commands);
+    }
+
+    private static void DrawCommands(DrawContext context, IReadOnlyList<UIDrawCommand> commands)
+    {
         var clipDepth = 0;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -67,7 +88,9 @@ public sealed class CanvasDrawer : IOverlayDrawer
     [DrawerSetup]
     internal static void Setup()
     {
-        OverlayDrawers.Register(new CanvasDrawer());
+        var drawer = new CanvasDrawer();
+        OverlayDrawers.Register(drawer);
+        WorldDrawers.Register<Canvas>(drawer.DrawWorldCanvas);
         WorldDrawers.Register<ParticleBurst>(DrawWorldParticles);
     }
 

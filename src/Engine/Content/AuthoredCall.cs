@@ -44,16 +44,37 @@ public sealed class AuthoredCall
     }
 
     /// <summary>As <see cref="Create"/>, answering none and why instead of throwing.</summary>
-    internal static AuthoredCall? TryCreate(object target, string operation, object? argument, out string error)
+    internal static AuthoredCall? TryCreate(object target, string operation, object? argument, out string error) =>
+        TryResolve(target.GetType(), operation, argument, out var method, out var arguments, out error)
+            ? new AuthoredCall(target, operation, argument, method!, arguments)
+            : null;
+
+    /// <summary>A call of an operation already resolved on the target's type by <see cref="TryResolve"/>.</summary>
+    internal static AuthoredCall Bind(object target, string operation, object? argument, MethodInfo method, object?[] arguments) =>
+        new(target, operation, argument, method, arguments);
+
+    /// <summary>
+    /// Finds the public operation of <paramref name="type"/> that <see cref="Create"/> would call, and the arguments
+    /// to pass it; false, with the reason, when there is none.
+    /// </summary>
+    internal static bool TryResolve(Type type, string operation, object? argument, out MethodInfo? method, out object?[] arguments, out string error)
+    {
+        var m = Resolve(type, operation, argument, out var converted, out error);
+        method = m;
+        arguments = m is null ? [] : m.GetParameters().Length == 0 ? [] : [converted];
+        return m is not null;
+    }
+
+    private static MethodInfo? Resolve(Type type, string operation, object? argument, out object? converted, out string error)
     {
         error = string.Empty;
+        converted = null;
         if (argument is not null and not string and not int and not float and not bool)
         {
             error = $"the argument of '{operation}' must be a string, a 32-bit integer, a 32-bit float or a boolean, not {argument.GetType().Name}";
             return null;
         }
 
-        var type = target.GetType();
         var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(m => m.Name == operation && !m.IsGenericMethodDefinition && !m.IsSpecialName)
             .ToArray();
@@ -69,10 +90,9 @@ public sealed class AuthoredCall
             if (none is null)
             {
                 error = $"{type.Name}.{operation} needs an argument ({Signatures(candidates)})";
-                return null;
             }
 
-            return new AuthoredCall(target, operation, null, none, []);
+            return none;
         }
 
         var single = candidates.Where(m => m.GetParameters().Length == 1).ToArray();
@@ -82,15 +102,16 @@ public sealed class AuthoredCall
         {
             if (m.GetParameters()[0].ParameterType == argument.GetType())
             {
-                return new AuthoredCall(target, operation, argument, m, [argument]);
+                converted = argument;
+                return m;
             }
         }
 
         foreach (var m in single)
         {
-            if (TryConvert(argument, m.GetParameters()[0].ParameterType, out var converted))
+            if (TryConvert(argument, m.GetParameters()[0].ParameterType, out converted))
             {
-                return new AuthoredCall(target, operation, argument, m, [converted]);
+                return m;
             }
         }
 

@@ -20,4 +20,10 @@ public sealed class EngineOptions
 
     /// <summary>Screen density in dots per inch the run starts with.</summary>
     public float Dpi { get; init; } = 160f;
+
+    /// <summary>
+    /// Margins of notches and bars in pixels; the safe area is the screen less them, at every screen size. None: the
+    /// safe area is the whole screen.
+    /// </summary>
+    public SafeAreaInsets? SafeAreaInsets { get; init; }
 }

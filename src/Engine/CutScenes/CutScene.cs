@@ -1,12 +1,9 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-
 namespace Kovra.Engine;
 
 /// <summary>
-/// A cut scene: keyed tracks on objects of the scene (position, rotation, scale, opacity, active flag) and sound
-/// cues, played by a <see cref="CutScenePlayer"/>. Read from JSON:
+/// A cut scene: keyed tracks on objects of the scene (position, rotation, scale, opacity, active flag, sprite,
+/// skeleton animation, calls of operations) and sound cues, played by a <see cref="CutScenePlayer"/>. Read from JSON
+/// (the format is in content/README.md):
 /// <code>
 /// { "duration": 2,
 ///   "tracks": [
@@ -18,6 +15,8 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class CutScene
 {
+    private Dictionary<string, Sprite>? sprites;
+
     /// <summary>
     /// A cut scene named <paramref name="name"/> of <paramref name="tracks"/>; its length is <paramref
     /// name="duration"/>, or the last key's time when none.
@@ -40,153 +39,80 @@ public sealed class CutScene
     /// <summary>Length in seconds.</summary>
     public float Duration { get; }
 
-    /// <summary>The cut scene file under content key <paramref name="key"/> (".json"), read once per run and kept by the run; throws when it is missing or wrong.</summary>
+    /// <summary>
+    /// The cut scene file under content key <paramref name="key"/> (".json"), read once per run and kept by the run;
+    /// throws <see cref="ContentException"/> when it is missing or wrong, also when a sprite it names cannot be loaded.
+    /// </summary>
     public static CutScene FromKey(string key)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
         var host = EngineHost.Require();
-        return host.GetService<RunCache<CutScene>>().GetOrAdd(ContentKeys.Normalize(key), k => Parse(host.GetService<AssetStore>().LoadText(k), k));
+        return host.GetService<RunCache<CutScene>>().GetOrAdd(ContentKeys.Normalize(key), k =>
+        {
+            var store = host.GetService<AssetStore>();
+            var file = k + ".json";
+            string text;
+            try
+            {
+                text = store.LoadText(k);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                throw new ContentException(file, null, null, e.Message, e);
+            }
+
+            var scene = CutSceneReader.Parse(text, k, file);
+            scene.LoadSprites(store, file);
+            return scene;
+        });
     }
 
-    /// <summary>Reads a cut scene file from <paramref name="path"/>; throws with the file's name when it is wrong.</summary>
+    /// <summary>Reads a cut scene file from <paramref name="path"/>; throws <see cref="ContentException"/> naming the file when it is wrong.</summary>
     public static CutScene Load(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        return Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path));
+        return CutSceneReader.Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path), Path.GetFileName(path));
     }
 
-    /// <summary>Reads a cut scene; throws <see cref="FormatException"/> naming the track and key that are wrong.</summary>
+    /// <summary>
+    /// Reads a cut scene named <paramref name="name"/>; throws <see cref="ContentException"/> naming it as the file,
+    /// with the track's object and the field that are wrong (calls are checked here).
+    /// </summary>
     public static CutScene Parse(string json, string name)
     {
         ArgumentNullException.ThrowIfNull(json);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"Cut scene '{name}': not JSON ({e.Message}).", e);
-        }
+        ArgumentNullException.ThrowIfNull(name);
+        return CutSceneReader.Parse(json, name, name);
+    }
 
-        using (doc)
+    /// <summary>The sprite a sprite key names, loaded when the file was read by key (none otherwise).</summary>
+    internal Sprite? FindSprite(string key) => sprites?.GetValueOrDefault(key);
+
+    private void LoadSprites(AssetStore store, string file)
+    {
+        for (var i = 0; i < Tracks.Count; i++)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("tracks", out var tracksEl) || tracksEl.ValueKind != JsonValueKind.Array)
+            var track = Tracks[i];
+            if (track.Property != CutSceneProperty.Sprite)
             {
-                throw new FormatException($"Cut scene '{name}': needs an object with a \"tracks\" array.");
+                continue;
             }
 
-            var tracks = new List<CutSceneTrack>();
-            var index = 0;
-            foreach (var t in tracksEl.EnumerateArray())
+            for (var k = 0; k < track.Keys.Count; k++)
             {
-                var where = $"Cut scene '{name}', track {index++}";
-                var path = t.TryGetProperty("path", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : string.Empty;
-                var propText = t.TryGetProperty("property", out var pr) && pr.ValueKind == JsonValueKind.String ? pr.GetString()! : string.Empty;
-                if (!Enum.TryParse<CutSceneProperty>(propText, ignoreCase: true, out var property) || int.TryParse(propText, out _))
+                var key = track.Keys[k].Text!;
+                try
                 {
-                    throw new FormatException($"{where}: unknown property '{propText}' (position, rotation, scale, opacity, active or sound).");
+                    sprites ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
+                    sprites[key] = store.LoadSprite(key);
                 }
-
-                if (!t.TryGetProperty("keys", out var keysEl) || keysEl.ValueKind != JsonValueKind.Array || keysEl.GetArrayLength() == 0)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or ContentException or FormatException)
                 {
-                    throw new FormatException($"{where}: needs a \"keys\" array with at least one key.");
+                    throw new ContentException(file, track.Path.Length > 0 ? track.Path : null, $"tracks[{i}].keys[{k}].value", $"sprite \"{key}\": {e.Message}", e);
                 }
-
-                var keys = new List<CutSceneKey>();
-                foreach (var k in keysEl.EnumerateArray())
-                {
-                    keys.Add(ReadKey(k, property, $"{where}, key {keys.Count}"));
-                }
-
-                tracks.Add(new CutSceneTrack(path, property, keys));
             }
-
-            float? duration = root.TryGetProperty("duration", out var d) && d.ValueKind == JsonValueKind.Number ? d.GetSingle() : null;
-            return new CutScene(name, tracks, duration);
         }
     }
-
-    private static CutSceneKey ReadKey(JsonElement k, CutSceneProperty property, string where)
-    {
-        if (k.ValueKind != JsonValueKind.Object || !k.TryGetProperty("time", out var timeEl) || timeEl.ValueKind != JsonValueKind.Number)
-        {
-            throw new FormatException($"{where}: needs a number \"time\".");
-        }
-
-        var time = timeEl.GetSingle();
-        if (time < 0f)
-        {
-            throw new FormatException($"{where}: time must not be negative.");
-        }
-
-        var ease = CutSceneEase.Linear;
-        if (k.TryGetProperty("ease", out var e) && e.ValueKind == JsonValueKind.String
-            && (!Enum.TryParse(e.GetString(), ignoreCase: true, out ease) || int.TryParse(e.GetString(), out _)))
-        {
-            throw new FormatException($"{where}: unknown ease '{e.GetString()}' (linear, in, out, inOut or step).");
-        }
-
-        if (!k.TryGetProperty("value", out var v))
-        {
-            throw new FormatException($"{where}: has no \"value\".");
-        }
-
-        switch (property)
-        {
-            case CutSceneProperty.Active:
-                if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                {
-                    throw new FormatException($"{where}: the active flag must be true or false.");
-                }
-
-                return new CutSceneKey(time, Vector3.Zero, Flag: v.GetBoolean());
-            case CutSceneProperty.Sound:
-                if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
-                {
-                    throw new FormatException($"{where}: a sound cue's value is the effect's key.");
-                }
-
-                var volume = k.TryGetProperty("volume", out var vol) && vol.ValueKind == JsonValueKind.Number ? Math.Clamp(vol.GetSingle(), 0f, 1f) : 1f;
-                return new CutSceneKey(time, Vector3.Zero, Text: v.GetString(), Volume: volume);
-            case CutSceneProperty.Opacity:
-                return new CutSceneKey(time, new Vector3(Number(v, where), 0f, 0f), Ease: ease) { Components = 1 };
-            default:
-                var (vec, count) = Vector(v, property, where);
-                return new CutSceneKey(time, vec, Ease: ease) { Components = count };
-        }
-    }
-
-    private static (Vector3 Value, int Count) Vector(JsonElement v, CutSceneProperty property, string where)
-    {
-        if (v.ValueKind == JsonValueKind.Number)
-        {
-            var n = v.GetSingle();
-            return property switch
-            {
-                CutSceneProperty.Rotation => (new Vector3(0f, 0f, n), 3),
-                CutSceneProperty.Scale => (new Vector3(n, n, 1f), 3),
-                _ => throw new FormatException($"{where}: a position is an array [x, y] or [x, y, z]."),
-            };
-        }
-
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() is < 2 or > 3)
-        {
-            throw new FormatException($"{where}: the value must be an array [x, y] or [x, y, z].");
-        }
-
-        var parts = v.EnumerateArray().Select(x => Number(x, where)).ToArray();
-        var z = parts.Length == 3 ? parts[2] : property == CutSceneProperty.Scale ? 1f : 0f;
-        return (new Vector3(parts[0], parts[1], z), parts.Length);
-    }
-
-    private static float Number(JsonElement v, string where) => v.ValueKind switch
-    {
-        JsonValueKind.Number => v.GetSingle(),
-        JsonValueKind.String when float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => f,
-        _ => throw new FormatException($"{where}: {v.GetRawText()} is not a number."),
-    };
 
     /// <inheritdoc/>
     public override string ToString() => Name;

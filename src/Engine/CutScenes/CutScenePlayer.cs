@@ -14,6 +14,7 @@ public sealed class CutScenePlayer : Component
     private const double EndTolerance = 1e-5;
     private readonly Dictionary<string, Transform?> targets = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     private CutScene? asset;
     private double time;
     private double lastEvaluated = -1;
@@ -36,6 +37,7 @@ public sealed class CutScenePlayer : Component
             lastEvaluated = -1;
             targets.Clear();
             reportedMissing.Clear();
+            sprites.Clear();
         }
     }
 
@@ -196,8 +198,10 @@ public sealed class CutScenePlayer : Component
     private void Evaluate(CutScene scene, double at, bool cues)
     {
         var t = (float)at;
-        foreach (var track in scene.Tracks)
+        var tracks = scene.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (track.Property == CutSceneProperty.Sound)
             {
                 if (cues)
@@ -205,6 +209,11 @@ public sealed class CutScenePlayer : Component
                     PlayCues(track, lastEvaluated, at);
                 }
 
+                continue;
+            }
+
+            if (track.Property is CutSceneProperty.Animation or CutSceneProperty.Call && !cues)
+            {
                 continue;
             }
 
@@ -226,7 +235,7 @@ public sealed class CutScenePlayer : Component
                     target.LocalScale = track.Evaluate(t, out _);
                     break;
                 case CutSceneProperty.Opacity:
-                    SetOpacity(target.GameObject, Math.Clamp(track.Evaluate(t, out _).X, 0f, 1f));
+                    CutSceneTargets.SetOpacity(target.GameObject, Math.Clamp(track.Evaluate(t, out _).X, 0f, 1f));
                     break;
                 case CutSceneProperty.Active:
                     var active = track.EvaluateFlag(t);
@@ -235,6 +244,13 @@ public sealed class CutScenePlayer : Component
                         target.GameObject.SetActive(active);
                     }
 
+                    break;
+                case CutSceneProperty.Sprite:
+                    SetSprite(scene, target.GameObject, track.KeyAt(t).Text!);
+                    break;
+                case CutSceneProperty.Animation:
+                case CutSceneProperty.Call:
+                    FireKeys(track, target.GameObject, lastEvaluated, at);
                     break;
             }
         }
@@ -259,23 +275,54 @@ public sealed class CutScenePlayer : Component
         }
     }
 
-    private static void SetOpacity(GameObject target, float alpha)
+    /// <summary>Plays the animations or makes the calls of the keys in (after, upTo], as sound cues are sounded.</summary>
+    private void FireKeys(CutSceneTrack track, GameObject target, double after, double upTo)
     {
-        foreach (var c in target.Components)
+        var keys = track.Keys;
+        for (var i = 0; i < keys.Count; i++)
         {
-            switch (c)
+            var k = keys[i];
+            if (k.Time <= after + EndTolerance || k.Time > upTo + EndTolerance)
             {
-                case SpriteRenderer sr:
-                    sr.Color = sr.Color.WithAlpha(alpha);
-                    break;
-                case SkeletonRenderer sk:
-                    sk.Color = sk.Color.WithAlpha(alpha);
-                    break;
-                case ICutSceneOpacity o:
-                    o.Opacity = alpha;
-                    break;
+                continue;
+            }
+
+            if (k.Call is { } call)
+            {
+                call.Invoke(target);
+            }
+            else if (target.GetComponent<SkeletonAnimation>() is { AnimationState: { } state })
+            {
+                state.SetAnimation(k.Track, k.Text!, k.Flag);
+            }
+            else if (reportedMissing.Add(track.Path + "#animation"))
+            {
+                Log.Warning($"Cut scene '{asset?.Name}' on {GameObject.Name}: '{target.Name}' has no initialised skeleton animation to play '{k.Text}'.");
             }
         }
+    }
+
+    private void SetSprite(CutScene scene, GameObject target, string key)
+    {
+        if (!sprites.TryGetValue(key, out var sprite))
+        {
+            sprite = scene.FindSprite(key);
+            if (sprite is null)
+            {
+                try
+                {
+                    sprite = Assets.LoadSprite(key);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or ContentException or FormatException)
+                {
+                    Log.Error($"Cut scene '{scene.Name}' on {GameObject.Name}: sprite \"{key}\": {e.Message}");
+                }
+            }
+
+            sprites[key] = sprite;
+        }
+
+        CutSceneTargets.SetSprite(target, sprite);
     }
 
     private Transform? Target(string path)

@@ -41,20 +41,23 @@ public sealed class CutSceneTrack
     }
 
     /// <summary>The flag held at <paramref name="time"/> (the last key at or before it; the first before the first).</summary>
-    public bool EvaluateFlag(float time)
+    public bool EvaluateFlag(float time) => KeyAt(time).Flag;
+
+    /// <summary>The key held at <paramref name="time"/>: the last key at or before it; the first before the first.</summary>
+    public CutSceneKey KeyAt(float time)
     {
-        var flag = Keys[0].Flag;
-        foreach (var k in Keys)
+        var held = Keys[0];
+        for (var i = 1; i < Keys.Count; i++)
         {
-            if (k.Time > time)
+            if (Keys[i].Time > time)
             {
                 break;
             }
 
-            flag = k.Flag;
+            held = Keys[i];
         }
 
-        return flag;
+        return held;
     }
 
     private (int Prev, int Next, float T) Segment(float time)

@@ -177,7 +177,7 @@ public sealed class DebugOverlay : EngineService
             return;
         }
 
-        Gizmos.Space = GizmoSpace.Interface;
+        Gizmos.Space = canvas.IsWorldCanvas ? GizmoSpace.World : GizmoSpace.Interface;
         Gizmos.Color = CanvasColor;
         var r = rect.Rect;
         var m = canvas.Transform.LocalToWorldMatrix;

@@ -8,7 +8,7 @@ public sealed class PointerEventData
     /// <summary>Pointer position in screen pixels (origin top left, y down).</summary>
     public Vector2 Position { get; internal set; }
 
-    /// <summary>Movement since the previous pointer event, in screen pixels.</summary>
+    /// <summary>Movement in screen pixels: of a drag, the whole movement of its frame (since the previous drag or the press).</summary>
     public Vector2 Delta { get; internal set; }
 
     /// <summary>Where the pointer went down, in screen pixels.</summary>

@@ -9,9 +9,15 @@ namespace Kovra.Engine;
 /// </summary>
 /// <remarks>
 /// Delivery: the down goes to the topmost object with a collider (or a hit interface element) under the pointer,
-/// to the nearest object from there up that handles it; the up goes to the object that got the down; drags (every
-/// move while held) go to the nearest drag handler from the press hit up; a click goes to the click handler when
-/// the release lands on the same object and the pointer moved less than <see cref="ClickSlop"/> pixels.
+/// to the nearest object from there up that handles it; the up goes to the object that got the down; drags go to the
+/// nearest drag handler from the press hit up; a click goes to the click handler when the release lands on the same
+/// object and the pointer moved less than <see cref="ClickSlop"/> pixels.
+/// <para>
+/// Drags are paced by frames: however many raw moves arrive in one frame, a held pointer that was moved gets one drag,
+/// at the last position, whose <see cref="PointerEventData.Delta"/> is the whole movement since the previous drag
+/// (or the press). A press, release or scroll in the frame is delivered in its place: the moves before it are sent
+/// as their drag first, and the moves after it make the frame's drag after it.
+/// </para>
 /// </remarks>
 public sealed class PointerInput : EngineService
 {
@@ -22,6 +28,8 @@ public sealed class PointerInput : EngineService
     private GameObject? dragTarget;
     private GameObject? clickTarget;
     private bool eligibleForClick;
+    private bool dragPending;
+    private Vector2 lastDragPosition;
 
     /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
@@ -95,9 +103,14 @@ public sealed class PointerInput : EngineService
                 case RawKind.Press: OnPress(e.Position); break;
                 case RawKind.Move: OnMove(e.Position); break;
                 case RawKind.Release: OnRelease(e.Position); break;
-                case RawKind.Scroll: OnScroll(e.Position, e.Amount); break;
+                case RawKind.Scroll:
+                    SendPendingDrag();
+                    OnScroll(e.Position, e.Amount);
+                    break;
             }
         }
+
+        SendPendingDrag();
     }
 
     private void OnPress(Vector2 p)
@@ -109,6 +122,8 @@ public sealed class PointerInput : EngineService
 
         IsDown = true;
         Position = p;
+        lastDragPosition = p;
+        dragPending = false;
         var hit = Raycast(p);
         Reset(p, hit);
         downTarget = Deliver<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d));
@@ -120,25 +135,42 @@ public sealed class PointerInput : EngineService
 
     private void OnMove(Vector2 p)
     {
-        data.Delta = p - Position;
-        Position = p;
-        data.Position = p;
-        data.WorldPosition = WorldPosition;
         if (!IsDown)
         {
+            data.Delta = p - Position;
+            Position = p;
+            data.Position = p;
             return;
         }
 
+        Position = p;
         if (Vector2.Distance(p, data.PressPosition) > ClickSlop)
         {
             eligibleForClick = false;
         }
 
+        dragPending = true;
+    }
+
+    /// <summary>Sends the drag of the moves since the last drag (or the press), if any arrived (moves that end where they began give a drag of no movement).</summary>
+    private void SendPendingDrag()
+    {
+        if (!dragPending)
+        {
+            return;
+        }
+
+        dragPending = false;
+        var delta = Position - lastDragPosition;
         if (dragTarget is null || dragTarget.IsDestroyed)
         {
             return;
         }
 
+        lastDragPosition = Position;
+        data.Delta = delta;
+        data.Position = Position;
+        data.WorldPosition = WorldPosition;
         data.Used = false;
         if (!data.IsDragging)
         {
@@ -161,6 +193,7 @@ public sealed class PointerInput : EngineService
             OnMove(p);
         }
 
+        SendPendingDrag();
         IsDown = false;
         data.Position = p;
         data.WorldPosition = WorldPosition;

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Kovra.Engine;
 
-/// <summary>Finds the topmost world collider under a screen point through the main camera.</summary>
+/// <summary>
+/// Finds the topmost thing in the world under a screen point through the main camera: world colliders and the
+/// elements of world canvases, in one ordering, as they are drawn: the higher sorting order (of what draws the
+/// collider's object, or of the canvas) first, then the one drawn later.
+/// </summary>
 public sealed class WorldRaycaster : IPointerRaycaster
 {
     private readonly Dictionary<GameObject, int> drawOrder = new(ReferenceEqualityComparer.Instance);
@@ -21,9 +25,7 @@ public sealed class WorldRaycaster : IPointerRaycaster
 
         var world = camera.ScreenToWorld(screenPosition);
         var point = new Vector2(world.X, world.Y);
-        Collider2D? best = null;
-        var bestOrder = int.MinValue;
-        var bestIndex = -1;
+        var best = new Hit(null, int.MinValue, -1);
         drawOrder.Clear();
         var host = camera.GameObject.Host;
         foreach (var c in Collider2D.Of(host))
@@ -33,23 +35,37 @@ public sealed class WorldRaycaster : IPointerRaycaster
                 continue;
             }
 
-            var order = c.SortingOrder;
-            if (best is not null && order < bestOrder)
+            var drawer = c.DrawnBy;
+            var order = (drawer as IWorldDrawable)?.SortingOrder ?? 0;
+            if (order >= best.Order)
             {
-                continue;
-            }
-
-            var index = HierarchyIndex(c.GameObject);
-            if (best is null || order > bestOrder || index > bestIndex)
-            {
-                best = c;
-                bestOrder = order;
-                bestIndex = index;
+                best = Better(best, new Hit(c.GameObject, order, HierarchyIndex(drawer?.GameObject ?? c.GameObject)));
             }
         }
 
-        return best?.GameObject;
+        if (host.FindService<UISystem>() is { } ui)
+        {
+            var canvases = ui.Canvases;
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                if (!canvas.IsActiveAndEnabled || !canvas.IsWorldCanvas || canvas.SortingOrder < best.Order)
+                {
+                    continue;
+                }
+
+                if (UIRaycaster.Search(canvas.Transform, screenPosition) is { } hit)
+                {
+                    best = Better(best, new Hit(hit, canvas.SortingOrder, HierarchyIndex(canvas.GameObject)));
+                }
+            }
+        }
+
+        return best.Object;
     }
+
+    private static Hit Better(Hit best, Hit next) =>
+        best.Object is null || next.Order > best.Order || (next.Order == best.Order && next.Index > best.Index) ? next : best;
 
     /// <summary>Position of the object in the draw walk: scenes in order, then pre-order.</summary>
     private int HierarchyIndex(GameObject go)
@@ -77,4 +93,6 @@ public sealed class WorldRaycaster : IPointerRaycaster
             Number(child, ref i);
         }
     }
+
+    private readonly record struct Hit(GameObject? Object, int Order, int Index);
 }

@@ -115,6 +115,12 @@ public static class Platform
     /// <inheritdoc cref="PlatformState.SetSafeArea"/>
     public static void SetSafeArea(float x, float y, float width, float height) => State.SetSafeArea(x, y, width, height);
 
+    /// <inheritdoc cref="PlatformState.SetSafeAreaInsets"/>
+    public static void SetSafeAreaInsets(SafeAreaInsets? insets) => State.SetSafeAreaInsets(insets);
+
+    /// <inheritdoc cref="PlatformState.SafeAreaInsets"/>
+    public static SafeAreaInsets? SafeAreaInsets => State.SafeAreaInsets;
+
     /// <inheritdoc cref="PlatformState.RaisePause"/>
     public static void RaisePause(bool paused) => State.RaisePause(paused);
 

@@ -17,6 +17,7 @@ public sealed class PlatformState
             DataPath = path;
         }
 
+        SafeAreaInsets = options.SafeAreaInsets;
         SetScreen(options.ScreenWidth, options.ScreenHeight, options.Dpi);
     }
 
@@ -59,6 +60,9 @@ public sealed class PlatformState
     /// <summary>The part of the screen not covered by notches or bars, in pixels from the bottom left.</summary>
     public (float X, float Y, float Width, float Height) SafeArea { get; private set; }
 
+    /// <summary>The margins the safe area is worked out from at every screen size; none when it is the whole screen (or was set directly).</summary>
+    public SafeAreaInsets? SafeAreaInsets { get; private set; }
+
     /// <summary>Frames per second the window aims at; 0 or less runs as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
@@ -87,7 +91,10 @@ public sealed class PlatformState
         set => dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
-    /// <summary>Sets the screen size in pixels (at least 1) and, when given, its density; the safe area becomes the whole screen.</summary>
+    /// <summary>
+    /// Sets the screen size in pixels (at least 1) and, when given, its density. The safe area is worked out again:
+    /// the screen less <see cref="SafeAreaInsets"/>, or the whole screen without them.
+    /// </summary>
     public void SetScreen(int width, int height, float? dpi = null)
     {
         ScreenWidth = Math.Max(1, width);
@@ -97,11 +104,25 @@ public sealed class PlatformState
             Dpi = d;
         }
 
-        SafeArea = (0, 0, ScreenWidth, ScreenHeight);
+        SafeArea = SafeAreaInsets is { } insets ? insets.Apply(ScreenWidth, ScreenHeight) : (0, 0, ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>Sets the part of the screen that is not covered, in pixels from the bottom left.</summary>
-    public void SetSafeArea(float x, float y, float width, float height) => SafeArea = (x, y, width, height);
+    /// <summary>
+    /// Sets the part of the screen that is not covered, in pixels from the bottom left, until the next screen size
+    /// (which makes it the whole screen again); the margins of <see cref="SafeAreaInsets"/> are dropped.
+    /// </summary>
+    public void SetSafeArea(float x, float y, float width, float height)
+    {
+        SafeAreaInsets = null;
+        SafeArea = (x, y, width, height);
+    }
+
+    /// <summary>Sets the margins of notches and bars (none: the whole screen is safe); the safe area follows them now and at every later screen size.</summary>
+    public void SetSafeAreaInsets(SafeAreaInsets? insets)
+    {
+        SafeAreaInsets = insets;
+        SafeArea = insets is { } i ? i.Apply(ScreenWidth, ScreenHeight) : (0, 0, ScreenWidth, ScreenHeight);
+    }
 
     /// <summary>Records a pause (or a resume) and tells every listener of <see cref="Paused"/>.</summary>
     public void RaisePause(bool paused)

@@ -78,6 +78,21 @@ public sealed class Camera : Component
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => OrthographicSize * 2f / Platform.ScreenHeight;
 
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => Platform.ScreenHeight / (OrthographicSize * 2f);
+
+    /// <summary>From world points (y up) to screen pixels (origin top left, y down), as <see cref="WorldToScreen"/> maps them.</summary>
+    public Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            var view = ViewRect;
+            var sx = Platform.ScreenWidth / view.Width;
+            var sy = Platform.ScreenHeight / view.Height;
+            return new Matrix3x2(sx, 0f, 0f, -sy, -view.X * sx, view.YMax * sy);
+        }
+    }
+
     /// <summary>The world point under a screen point (pixels, origin top left), at z 0.</summary>
     public Vector3 ScreenToWorld(Vector2 screen)
     {

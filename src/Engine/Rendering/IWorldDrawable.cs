@@ -8,4 +8,7 @@ public interface IWorldDrawable
 {
     /// <summary>Higher orders draw above lower ones.</summary>
     int SortingOrder { get; }
+
+    /// <summary>Whether it draws in the world now (a canvas does only in <see cref="CanvasRenderMode.World"/>); true unless a kind says otherwise.</summary>
+    bool IsDrawnInWorld => true;
 }

@@ -3,19 +3,64 @@ using System.Numerics;
 namespace Kovra.Engine;
 
 /// <summary>
-/// The root of an interface tree, drawn above the world. A root canvas covers the screen: its rectangle is the screen
-/// divided by the scale of its <see cref="CanvasScaler"/> (if any), and the transform carries that scale, so that
-/// everything below is laid out in authored units and lands in screen pixels. Canvases draw in ascending
-/// <see cref="SortingOrder"/>, then in scene and hierarchy order; a canvas inside another one is an ordinary element.
+/// The root of an interface tree. A root canvas in <see cref="CanvasRenderMode.ScreenOverlay"/> (the default) is drawn
+/// above the world and covers the screen: its rectangle is the screen divided by the scale of its
+/// <see cref="CanvasScaler"/> (if any), and the transform carries that scale, so that everything below is laid out in
+/// authored units and lands in screen pixels. Such canvases draw in ascending <see cref="SortingOrder"/>, then in scene
+/// and hierarchy order. A root canvas in <see cref="CanvasRenderMode.World"/> is a world drawable instead: its
+/// transform places it in the world, its rectangle keeps its own size (in local units), and it draws and takes the
+/// pointer among the world's sprites by <see cref="SortingOrder"/>. A canvas inside another one is an ordinary element.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IWorldDrawable
 {
     private int lastWidth = -1;
     private int lastHeight = -1;
     private float lastScale = -1f;
+    private CanvasRenderMode renderMode;
+    private bool fitted;
+    private Vector3 ownPosition;
+    private Vector3 ownAngles;
+    private Vector3 ownScale = Vector3.One;
 
-    /// <summary>Higher orders draw above (and take the pointer before) lower ones.</summary>
+    /// <summary>Higher orders draw above (and take the pointer before) lower ones: other screen canvases, or in the world the world's drawables.</summary>
     public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// Over the screen (the default) or in the world. A canvas put into the world after it was fitted to the screen gets
+    /// back the local placement it had before.
+    /// </summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            if (renderMode == value)
+            {
+                return;
+            }
+
+            renderMode = value;
+            lastWidth = -1;
+            if (value == CanvasRenderMode.World && fitted)
+            {
+                fitted = false;
+                Transform.LocalPosition = ownPosition;
+                Transform.LocalEulerAngles = ownAngles;
+                Transform.LocalScale = ownScale;
+            }
+
+            if (IsActiveAndEnabled)
+            {
+                Refresh();
+            }
+        }
+    }
+
+    /// <summary>True for a root canvas in <see cref="CanvasRenderMode.World"/>.</summary>
+    public bool IsWorldCanvas => RenderMode == CanvasRenderMode.World && IsRootCanvas;
+
+    /// <inheritdoc/>
+    bool IWorldDrawable.IsDrawnInWorld => IsWorldCanvas;
 
     /// <summary>Screen pixels per interface unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -43,12 +88,27 @@ public sealed class Canvas : Component
     /// <summary>Width and height in interface units.</summary>
     public Vector2 Size => Rect.Size;
 
-    /// <summary>Fits the canvas to the screen now and lays out everything below it.</summary>
+    /// <summary>Fits the canvas to the screen now (a world canvas keeps its placement and size) and lays out everything below it.</summary>
     public void Refresh()
     {
         if (IsDestroyed || !IsRootCanvas)
         {
             return;
+        }
+
+        if (RenderMode == CanvasRenderMode.World)
+        {
+            ScaleFactor = 1f;
+            UIRect.ApplyChildren(Transform);
+            return;
+        }
+
+        if (!fitted)
+        {
+            fitted = true;
+            ownPosition = Transform.LocalPosition;
+            ownAngles = Transform.LocalEulerAngles;
+            ownScale = Transform.LocalScale;
         }
 
         var w = Math.Max(1, Platform.ScreenWidth);
@@ -89,6 +149,12 @@ public sealed class Canvas : Component
     /// <summary>Fits to the screen when it changed and lays out the tree.</summary>
     internal void Layout()
     {
+        if (RenderMode == CanvasRenderMode.World)
+        {
+            UIRect.ApplyChildren(Transform);
+            return;
+        }
+
         var scaler = GetComponent<CanvasScaler>();
         var scale = scaler is { Enabled: true } ? scaler.ComputeScale(Math.Max(1, Platform.ScreenWidth), Math.Max(1, Platform.ScreenHeight)) : 1f;
         if (lastWidth != Platform.ScreenWidth || lastHeight != Platform.ScreenHeight || lastScale != scale || Transform.Position.X != Platform.ScreenWidth / 2f)

@@ -4,7 +4,8 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Turns the open canvases into draw commands, in the order they paint: canvases by sorting order, inside each the
-/// hierarchy in pre-order. Inactive objects, disabled elements and groups at opacity 0 draw nothing; group opacities
+/// hierarchy in pre-order. <see cref="Build"/> takes the screen canvases; a world canvas is built on its own with
+/// <see cref="BuildTree"/>, through the main camera, when the world is drawn. Inactive objects, disabled elements and groups at opacity 0 draw nothing; group opacities
 /// multiply down the tree; a mask clips everything below it (quads wholly outside a clip are left out).
 /// The window backend builds it once per frame and draws the commands; tests read them.
 /// </summary>
@@ -13,6 +14,9 @@ public sealed class UIDrawList
     private readonly List<UIDrawCommand> commands = [];
     private readonly Stack<Rect?> clips = new();
     private Rect? clip;
+    private bool worldSpace;
+    private Matrix3x2 worldToScreen = Matrix3x2.Identity;
+    private float pixelsPerUnit = 1f;
 
     /// <summary>The commands built, in paint order.</summary>
     public IReadOnlyList<UIDrawCommand> Commands => commands;
@@ -26,6 +30,9 @@ public sealed class UIDrawList
         commands.Clear();
         clips.Clear();
         clip = null;
+        worldSpace = false;
+        worldToScreen = Matrix3x2.Identity;
+        pixelsPerUnit = 1f;
     }
 
     /// <summary>Builds the commands of every canvas of the interface.</summary>
@@ -36,19 +43,36 @@ public sealed class UIDrawList
         var canvases = ui.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++)
         {
-            Walk(canvases[i].Transform, 1f);
+            if (canvases[i].RenderMode != CanvasRenderMode.World)
+            {
+                Walk(canvases[i].Transform, 1f);
+            }
         }
     }
 
-    /// <summary>Builds the commands of one tree (a canvas or an element).</summary>
+    /// <summary>
+    /// Builds the commands of one tree (a canvas or an element); a tree under a world canvas is seen through the main
+    /// camera (and builds nothing without one).
+    /// </summary>
     public void BuildTree(Transform root)
     {
         ArgumentNullException.ThrowIfNull(root);
         Clear();
+        var space = UISpace.Of(root);
+        if (space.World)
+        {
+            if (!UISpace.ToScreen(space, out worldToScreen, out pixelsPerUnit))
+            {
+                return;
+            }
+
+            worldSpace = true;
+        }
+
         Walk(root, 1f);
     }
 
-    /// <summary>Adds a quad; corners are in interface space (origin bottom left, y up): lower left, upper left, upper right, lower right.</summary>
+    /// <summary>Adds a quad; corners are in the tree's space (interface space, origin bottom left, y up, or the world under a world canvas): lower left, upper left, upper right, lower right.</summary>
     public void AddQuad(string? textureKey, Vector2 lowerLeft, Vector2 upperLeft, Vector2 upperRight, Vector2 lowerRight,
         Vector2 texLowerLeft, Vector2 texUpperLeft, Vector2 texUpperRight, Vector2 texLowerRight, Color color, float grayscale, Component? source)
     {
@@ -57,11 +81,10 @@ public sealed class UIDrawList
             return;
         }
 
-        var h = Platform.ScreenHeight;
-        var p0 = new Vector2(upperLeft.X, h - upperLeft.Y);
-        var p1 = new Vector2(lowerLeft.X, h - lowerLeft.Y);
-        var p2 = new Vector2(lowerRight.X, h - lowerRight.Y);
-        var p3 = new Vector2(upperRight.X, h - upperRight.Y);
+        var p0 = ToScreen(upperLeft);
+        var p1 = ToScreen(lowerLeft);
+        var p2 = ToScreen(lowerRight);
+        var p3 = ToScreen(upperRight);
         if (clip is { } c)
         {
             var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
@@ -90,16 +113,17 @@ public sealed class UIDrawList
         });
     }
 
-    /// <summary>Adds a run of text whose line's top-left corner is at <paramref name="topLeft"/> in interface space.</summary>
-    public void AddText(string text, string fontKey, float fontSizePixels, Vector2 topLeft, float angleDegrees, Color color, Component? source)
+    /// <summary>Adds a run of text whose line's top-left corner is at <paramref name="topLeft"/> in the tree's space; the size is in units of that space.</summary>
+    public void AddText(string text, string fontKey, float fontSize, Vector2 topLeft, float angleDegrees, Color color, Component? source)
     {
         if (color.A <= 0f || string.IsNullOrEmpty(text))
         {
             return;
         }
 
-        var p = new Vector2(topLeft.X, Platform.ScreenHeight - topLeft.Y);
-        if (clip is { } c && angleDegrees == 0f && (p.Y > c.YMax || p.Y + fontSizePixels < c.YMin || p.X > c.XMax))
+        var p = ToScreen(topLeft);
+        fontSize *= pixelsPerUnit;
+        if (clip is { } c && angleDegrees == 0f && (p.Y > c.YMax || p.Y + fontSize < c.YMin || p.X > c.XMax))
         {
             return;
         }
@@ -109,7 +133,7 @@ public sealed class UIDrawList
             Kind = UIDrawKind.Text,
             Text = text,
             FontKey = fontKey,
-            FontSize = fontSizePixels,
+            FontSize = fontSize,
             P0 = p,
             Rotation = -angleDegrees,
             Color = color,
@@ -220,6 +244,8 @@ public sealed class UIDrawList
             PopClip();
         }
     }
+
+    private Vector2 ToScreen(Vector2 p) => worldSpace ? Vector2.Transform(p, worldToScreen) : new Vector2(p.X, Platform.ScreenHeight - p.Y);
 
     private static Rect Intersect(Rect a, Rect b)
     {

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Kovra.Engine;
 
 /// <summary>
-/// Finds the interface element under a screen point for the pointer (priority 100, above the world): canvases from
-/// the topmost drawn down, inside each the last drawn element first. Only active, enabled elements whose
+/// Finds the interface element under a screen point for the pointer (priority 100, above the world): screen canvases
+/// from the topmost drawn down, inside each the last drawn element first (world canvases are hit among the world's
+/// sprites, by the <see cref="WorldRaycaster"/>). Only active, enabled elements whose
 /// <see cref="Graphic.RaycastTarget"/> is set count; masks hide what lies outside them, and a group that does not
 /// block raycasts lets the pointer through its whole subtree.
 /// </summary>
@@ -23,6 +24,11 @@ public sealed class UIRaycaster : IPointerRaycaster
         var canvases = ui.CanvasesInDrawOrder();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
+            if (canvases[i].RenderMode == CanvasRenderMode.World)
+            {
+                continue;
+            }
+
             var hit = Search(canvases[i].Transform, screenPosition);
             if (hit is not null)
             {
@@ -34,7 +40,7 @@ public sealed class UIRaycaster : IPointerRaycaster
     }
 
     /// <summary>The last drawn hit in a subtree, or none.</summary>
-    private static GameObject? Search(Transform t, Vector2 p)
+    internal static GameObject? Search(Transform t, Vector2 p)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)

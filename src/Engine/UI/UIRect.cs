@@ -147,8 +147,8 @@ public sealed class UIRect : Component
     internal bool IsCanvasRoot => GetComponent<Canvas>() is { IsRootCanvas: true };
 
     /// <summary>
-    /// The four corners in interface space (screen pixels, origin bottom left, y up): lower left, upper left,
-    /// upper right, lower right.
+    /// The four corners in the tree's space (interface space: screen pixels, origin bottom left, y up; under a world
+    /// canvas, the world): lower left, upper left, upper right, lower right.
     /// </summary>
     public Vector2[] GetWorldCorners()
     {
@@ -162,7 +162,7 @@ public sealed class UIRect : Component
         ];
     }
 
-    /// <summary>The box around the element in interface space (screen pixels, origin bottom left, y up).</summary>
+    /// <summary>The box around the element in the tree's space (interface space: screen pixels, origin bottom left, y up; under a world canvas, the world).</summary>
     public Rect WorldRect
     {
         get
@@ -176,35 +176,50 @@ public sealed class UIRect : Component
         }
     }
 
-    /// <summary>The box around the element in screen pixels with the origin at the top left and y down, as the pointer and the window see it.</summary>
-    public Rect ScreenRect
-    {
-        get
-        {
-            var w = WorldRect;
-            return new Rect(w.X, Platform.ScreenHeight - w.YMax, w.Width, w.Height);
-        }
-    }
+    /// <summary>
+    /// The box around the element in screen pixels with the origin at the top left and y down, as the pointer and the
+    /// window see it (under a world canvas, as the main camera shows it; empty without a camera).
+    /// </summary>
+    public Rect ScreenRect => UISpace.ScreenBox(this);
 
-    /// <summary>The pivot's place in screen pixels (origin top left, y down).</summary>
+    /// <summary>The pivot's place in screen pixels (origin top left, y down); under a world canvas, through the main camera.</summary>
     public Vector2 ScreenPosition
     {
-        get
+        get => TreeToScreen(Transform.Position);
+        set
         {
-            var p = Transform.Position;
-            return new Vector2(p.X, Platform.ScreenHeight - p.Y);
+            var p = ScreenToTree(value);
+            if (!float.IsNaN(p.X))
+            {
+                Transform.Position = new Vector3(p, Transform.Position.Z);
+            }
         }
-
-        set => Transform.Position = new Vector3(value.X, Platform.ScreenHeight - value.Y, Transform.Position.Z);
     }
+
+    /// <summary>True when the element lies under a <see cref="CanvasRenderMode.World"/> canvas (its tree is laid out in the world).</summary>
+    public bool IsInWorld => Canvas is { RenderMode: CanvasRenderMode.World };
 
     /// <summary>Whether a screen point (origin top left, y down) lies inside the rectangle, through the element's turn and scale.</summary>
     public bool ContainsScreenPoint(Vector2 screen)
     {
-        var world = new Vector3(screen.X, Platform.ScreenHeight - screen.Y, 0f);
-        var local = Transform.InverseTransformPoint(world);
+        var p = ScreenToTree(screen);
+        if (float.IsNaN(p.X))
+        {
+            return false;
+        }
+
+        var local = Transform.InverseTransformPoint(new Vector3(p, 0f));
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
+
+    /// <summary>
+    /// A screen point (origin top left, y down) in the space the element's tree is laid out in: interface space, or the
+    /// world through the main camera under a world canvas (NaN there without a camera).
+    /// </summary>
+    public Vector2 ScreenToTree(Vector2 screen) => UISpace.ScreenToTree(UISpace.Of(this), screen);
+
+    /// <summary>A point of the tree's space (interface space, or the world under a world canvas) on the screen (NaN without the camera a world canvas needs).</summary>
+    public Vector2 TreeToScreen(Vector3 point) => UISpace.TreeToScreen(UISpace.Of(this), point);
 
     /// <summary>Sets the size along one axis, keeping the anchors (the span between them counts).</summary>
     public void SetSizeWithCurrentAnchors(bool vertical, float size)

@@ -233,8 +233,9 @@ public sealed class CutScenePlayerTests
     [InlineData("""{ "tracks": [ { "path": "a", "property": "opacity", "keys": [ { "time": 0, "value": 1, "ease": "bouncy" } ] } ] }""", "unknown ease")]
     public void Broken_files_name_the_track_and_key(string json, string message)
     {
-        var e = Assert.Throws<FormatException>(() => CutScene.Parse(json, "bad"));
+        var e = Assert.Throws<ContentException>(() => CutScene.Parse(json, "bad"));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
-        Assert.Contains("track 0", e.Message, StringComparison.Ordinal);
+        Assert.Equal("bad", e.File);
+        Assert.StartsWith("tracks[0]", e.Field, StringComparison.Ordinal);
     }
 }

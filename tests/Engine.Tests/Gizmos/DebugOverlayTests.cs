@@ -83,6 +83,25 @@ public sealed class DebugOverlayTests : EngineFixture
         Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("FailingGizmo", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_world_canvas_is_outlined_in_the_world_where_it_stands()
+    {
+        var badge = new GameObject("Badge");
+        badge.Transform.Position = new Vector3(2f, 1f, 0f);
+        badge.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        var canvas = badge.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.World;
+        canvas.Rect.SizeDelta = new Vector2(200f, 100f);
+        overlay.Enabled = true;
+        Frames();
+
+        var edges = Shapes(GizmoKind.Line).Where(l => l.Color == DebugOverlay.CanvasColor).ToArray();
+        Assert.Equal(4, edges.Length);
+        Assert.All(edges, l => Assert.Equal(GizmoSpace.World, l.Space));
+        Assert.Contains(edges, l => Round(l.From) == new Vector2(1f, 0.5f));
+        Assert.Contains(edges, l => Round(l.From) == new Vector2(3f, 1.5f));
+    }
+
     private GameObject AddBox(string name, Vector2 at, Vector2 size, int order)
     {
         var go = new GameObject(name);

@@ -60,6 +60,72 @@ public sealed class PointerTests : EngineFixture
     }
 
     [Fact]
+    public void Sixteen_raw_moves_in_one_frame_give_one_drag_at_the_last_place_with_their_whole_delta()
+    {
+        var item = Box("item", Vector3.Zero, order: 0);
+        var pointer = new ScriptedPointer(Host);
+        var start = Screen(0, 0);
+        pointer.Down(start);
+
+        for (var i = 1; i <= 16; i++)
+        {
+            PointerInput.Current.Move(start + new Vector2(i * 3f, -i * 2f));
+        }
+
+        Frames();
+        Assert.Equal(["item.down", "item.begin", "item.drag"], events);
+        Assert.Equal(new Vector2(48f, -32f), item.LastDelta);
+        Assert.Equal(start + new Vector2(48f, -32f), item.LastPosition);
+
+        // The next frame's drag carries only that frame's movement; a frame without movement sends none.
+        PointerInput.Current.Move(start + new Vector2(50f, -32f));
+        PointerInput.Current.Move(start + new Vector2(60f, -30f));
+        Frames(2);
+        Assert.Equal(["item.down", "item.begin", "item.drag", "item.drag"], events);
+        Assert.Equal(new Vector2(12f, 2f), item.LastDelta);
+
+        // Moves that come back to where the last drag was make one drag of no movement.
+        PointerInput.Current.Move(start + new Vector2(90f, 0f));
+        PointerInput.Current.Move(start + new Vector2(60f, -30f));
+        Frames();
+        Assert.Equal(5, events.Count);
+        Assert.Equal(Vector2.Zero, item.LastDelta);
+    }
+
+    [Fact]
+    public void A_press_moves_and_a_release_within_one_frame_still_arrive_in_order()
+    {
+        var item = Box("item", Vector3.Zero, order: 0);
+        var other = Box("other", new Vector3(3, 0, 0), order: 0);
+        var p = PointerInput.Current;
+        var start = Screen(0, 0);
+
+        // Press, eight moves, release, and a second press with moves and release on another object: one frame.
+        p.Press(start);
+        for (var i = 1; i <= 8; i++)
+        {
+            p.Move(start + new Vector2(i * 5f, 0f));
+        }
+
+        p.Release(start + new Vector2(40f, 0f));
+        var second = Screen(3, 0);
+        p.Press(second);
+        p.Move(second + new Vector2(0f, 20f));
+        p.Move(second + new Vector2(0f, 30f));
+        p.Release(second + new Vector2(0f, 35f));
+        Frames();
+
+        Assert.Equal(
+            ["item.down", "item.begin", "item.drag", "item.up", "item.end", "other.down", "other.begin", "other.drag", "other.up", "other.end"],
+            events);
+        Assert.Equal(new Vector2(40f, 0f), item.LastDelta);
+
+        // The release's own movement joins the frame's drag, sent before the up.
+        Assert.Equal(new Vector2(0f, 35f), other.LastDelta);
+        Assert.Equal(second + new Vector2(0f, 35f), other.LastPosition);
+    }
+
+    [Fact]
     public void A_press_and_release_within_one_frame_are_both_delivered_and_listeners_hear_every_press()
     {
         Box("b", Vector3.Zero, order: 0);
@@ -120,6 +186,10 @@ public sealed class PointerTests : EngineFixture
 
         public Vector3 LastWorld { get; private set; }
 
+        public Vector2 LastDelta { get; private set; }
+
+        public Vector2 LastPosition { get; private set; }
+
         public void OnPointerDown(PointerEventData eventData) => Events.Add(Name + ".down");
 
         public void OnPointerUp(PointerEventData eventData) => Events.Add(Name + ".up");
@@ -132,6 +202,8 @@ public sealed class PointerTests : EngineFixture
         {
             Events.Add(Name + ".drag");
             LastWorld = eventData.WorldPosition;
+            LastDelta = eventData.Delta;
+            LastPosition = eventData.Position;
         }
 
         public void OnEndDrag(PointerEventData eventData) => Events.Add(Name + ".end");
