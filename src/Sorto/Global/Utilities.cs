@@ -34,6 +34,13 @@ public static class Utilities
         return dragable is not null;
     }
 
+    /// <summary>The nearest <see cref="Holder"/> on the item's object or above it; false when there is none.</summary>
+    public static bool TryGetHolder(BaseObject? item, [NotNullWhen(true)] out Holder? holder)
+    {
+        holder = item is { IsDestroyed: false } ? item.GetComponentInParent<Holder>(includeInactive: true) : null;
+        return holder is not null;
+    }
+
     /// <summary>The node's rotation about z in degrees, in −180 … 180.</summary>
     public static float GetSignedEulerZ(Transform node)
     {
