@@ -13,7 +13,8 @@ public abstract class GameFixture : IDisposable
 {
     private readonly Action<LogLevel, string> capture;
 
-    protected GameFixture()
+    /// <param name="contentRoot">The run's content folder: the test content unless given.</param>
+    protected GameFixture(string? contentRoot = null)
     {
         capture = (level, text) =>
         {
@@ -24,7 +25,7 @@ public abstract class GameFixture : IDisposable
         };
         // The analytics service is ready, as after the kit's start-up, so the game's events reach the trace.
         VelkorFirebase.OnDependencies("Available", "test-device");
-        Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent });
+        Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = contentRoot ?? TestPaths.TestContent });
         Host.LogWritten += capture;
         Assets.RegisterLoader(CutScene.FromKey);
         BaseContent.Register();
