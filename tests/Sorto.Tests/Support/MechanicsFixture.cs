@@ -23,7 +23,7 @@ public abstract class MechanicsFixture : GameFixture
     }
 
     /// <summary>Starts a level whose root (with its <see cref="Level"/>) <paramref name="build"/> fills in code.</summary>
-    protected Level StartBuiltLevel(Action<GameObject, Level> build, float duration = 100f)
+    protected Level StartBuiltLevel(System.Action<GameObject, Level> build, float duration = 100f)
     {
         Content.Add(BuiltKey, parent =>
         {
@@ -81,7 +81,7 @@ public abstract class MechanicsFixture : GameFixture
         return level;
     }
 
-    private sealed class CompletionProbe(GameFeature feature, Action seen)
+    private sealed class CompletionProbe(GameFeature feature, System.Action seen)
     {
         public void OnFeatureComplete(object? data)
         {

@@ -198,7 +198,7 @@ public sealed class ArrangeGroupTests : MechanicsFixture
         });
         Host.StepSeconds(0.3f);
         Assert.Equal(0f, c.GetMoveDistance(), 4);
-        AssertNear(new Vector3(7f, 3f, 0f), c.StartWorldPos);
+        AssertNear(new Vector3(7f, 3f, 0f), c.StartPosWorld);
 
         // 0.4 from its own slot (7, 3) and 0.6 from a's; its start position in the group's numbers is (1, 0).
         Drop(c, new Vector3(6.6f, 3f, 0f));
