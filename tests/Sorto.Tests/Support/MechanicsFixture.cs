@@ -54,6 +54,27 @@ public abstract class MechanicsFixture : GameFixture
         EventDispatcher.Instance.Post(EventID.ON_ITEM_DROPPED, item);
     }
 
+    /// <summary>
+    /// Drags the item with the scripted pointer from where it is to <paramref name="to"/> in ten moves, holds the finger
+    /// there (alternating by 0.01 so that each frame is a drag, which halves the way left) and lets go.
+    /// </summary>
+    protected void DragItem(Item item, Vector3 to)
+    {
+        var from = item.Transform.Position;
+        Pointer.Down(ScriptedPointer.ToScreen(from));
+        for (var i = 1; i <= 10; i++)
+        {
+            Pointer.MoveTo(ScriptedPointer.ToScreen(Vector3.Lerp(from, to, i / 10f)));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Pointer.MoveTo(ScriptedPointer.ToScreen(to + new Vector3(i % 2 == 0 ? 0.01f : -0.01f, 0f, 0f)));
+        }
+
+        Pointer.Up(ScriptedPointer.ToScreen(to));
+    }
+
     /// <summary>How often the item's success and failure reactions have run (counted from now on).</summary>
     protected static Func<(int Complete, int Fail)> Reactions(Item item)
     {

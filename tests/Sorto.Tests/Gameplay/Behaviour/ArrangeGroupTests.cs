@@ -298,6 +298,37 @@ public sealed class ArrangeGroupTests : MechanicsFixture
         Assert.Equal(1, LogCount("nearestArrangeGroup: Row"));
     }
 
+    [Fact]
+    public void Three_jars_lined_up_on_the_shelf_then_two_swapped_into_a_mirrored_order_win_the_level()
+    {
+        var level = StartLevelFile("Levels/Mechanics/Comparative");
+        var small = Find(level, "Items/Small").GetComponent<Item>()!;
+        var medium = Find(level, "Items/Medium").GetComponent<Item>()!;
+        var large = Find(level, "Items/Large").GetComponent<Item>()!;
+        var shelf = Find(level, "Features/Shelf").GetComponent<ArrangeGroup>()!;
+        var right = Posted(EventID.SHOW_CORRECT_HEART);
+
+        DragItem(large, new Vector3(-1.4f, -2f, 0f));
+        DragItem(small, new Vector3(0.2f, -1.5f, 0f));
+        DragItem(medium, new Vector3(2.5f, -2.5f, 0f));
+        Host.StepSeconds(0.3f);
+
+        Assert.Equal([large, small, medium], shelf.HeldItems);
+        Assert.Equal(3, right.Count);
+        Assert.Equal(GameStates.Playing, Manager.GameState);
+        AssertNear(new Vector3(-1.5f, -2f, 0f), large.Transform.Position);
+        AssertNear(new Vector3(0f, -2.2f, 0f), small.Transform.Position);
+        AssertNear(new Vector3(1.5f, -2.1f, 0f), medium.Transform.Position);
+
+        DragItem(small, medium.Transform.Position + new Vector3(0.1f, 0.1f, 0f));
+
+        Assert.Equal([large, medium, small], shelf.HeldItems);
+        Assert.Equal(GameStates.NoPlay, Manager.GameState);
+        Host.StepSeconds(0.3f);
+        AssertNear(new Vector3(0f, -2.1f, 0f), medium.Transform.Position);
+        AssertNear(new Vector3(1.5f, -2.2f, 0f), small.Transform.Position);
+    }
+
     /// <summary>A group of any order (tests of the order rules set theirs).</summary>
     private static ArrangeGroup NewGroup(GameObject root, Level level, Vector3 position, params Item[] holdable)
     {
