@@ -1,11 +1,16 @@
+using System.Numerics;
 using Kovra.Engine;
 
 /// <summary>
 /// Groups several mechanics into one: it completes when all of them are done, so that a level can treat a whole group of
 /// tasks as one mechanic of a step. It takes no drops itself; its holders are judged as the level's own.
 /// </summary>
-public class Container : GameFeature, IEventSubscriber
+public class Container : GameFeature, IEventSubscriber, IGizmoSource
 {
+    private static readonly Color LinkColor = new(0.9f, 0.9f, 0.3f, 1f);
+
+    private readonly GizmoLabel label = new("Container step {0}: {1}/{2} done");
+
     /// <summary>The mechanics grouped by the container.</summary>
     [ContentField]
     internal List<GameFeature> children = [];
@@ -45,6 +50,25 @@ public class Container : GameFeature, IEventSubscriber
     public override void ShowHint() => Log.Info($"Container '{Name}': ShowHint is not implemented");
 
     public override void HideHint() => Log.Info($"Container '{Name}': HideHint is not implemented");
+
+    /// <summary>Lines to the children on the debug overlay, with the step and how many children are done.</summary>
+    public void DrawGizmos(Gizmos gizmos)
+    {
+        ArgumentNullException.ThrowIfNull(gizmos);
+        var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var done = 0;
+        gizmos.Color = LinkColor;
+        foreach (var child in children)
+        {
+            if (child is { IsDestroyed: false })
+            {
+                gizmos.Line(centre, new Vector2(child.Transform.Position.X, child.Transform.Position.Y));
+                done += child.IsDone() ? 1 : 0;
+            }
+        }
+
+        gizmos.Label(centre + new Vector2(-0.5f, 0.35f), label.For(step, done, children.Count));
+    }
 
     public void RegisterEvents() => EventDispatcher.Instance.Register(EventID.ON_FEATURE_COMPLETE, OnFeatureComplete);
 
