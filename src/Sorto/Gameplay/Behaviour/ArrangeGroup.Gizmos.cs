@@ -10,16 +10,16 @@ public partial class ArrangeGroup
     private static readonly Color RowColor = new(0.3f, 0.8f, 1f, 1f);
     private static readonly Color OrderColor = new(1f, 0.4f, 0.8f, 1f);
 
-    private readonly GizmoLabel stepLabel = new("ArrangeGroup step {0}: {1}/{2}");
+    private readonly GizmoLabel stepLabel = new("ArrangeGroup {1}/{2}");
     private string[] slotLabels = [];
 
     /// <summary>
     /// The drop area, the row with its numbered slots (the fixed ones of Flush, else those of the items in the row), the
-    /// expected order as arrows from item to item, the rule, the step and the count.
+    /// expected order as arrows from item to item, the rule, the count (the step is the base label).
     /// </summary>
-    public void DrawGizmos(Gizmos gizmos)
+    public override void DrawGizmos(Gizmos gizmos)
     {
-        ArgumentNullException.ThrowIfNull(gizmos);
+        base.DrawGizmos(gizmos);
         var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
         gizmos.Color = AreaColor;
         gizmos.Box(centre, dropRange * 2f);

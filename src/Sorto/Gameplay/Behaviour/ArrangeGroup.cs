@@ -8,7 +8,7 @@ using Kovra.Engine;
 /// item dropped on another swaps the two. Done when full and in an order its rule accepts. Slot positions (and the start
 /// positions of the items it places) are in the group's local space.
 /// </summary>
-public partial class ArrangeGroup : GameFeature, IItemDropTarget, IGizmoSource
+public partial class ArrangeGroup : GameFeature, IItemDropTarget
 {
     private const float SnapDuration = 0.25f;
 

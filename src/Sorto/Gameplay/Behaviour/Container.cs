@@ -5,11 +5,11 @@ using Kovra.Engine;
 /// Groups several mechanics into one: it completes when all of them are done, so that a level can treat a whole group of
 /// tasks as one mechanic of a step. It takes no drops itself; its holders are judged as the level's own.
 /// </summary>
-public class Container : GameFeature, IEventSubscriber, IGizmoSource
+public class Container : GameFeature, IEventSubscriber
 {
     private static readonly Color LinkColor = new(0.9f, 0.9f, 0.3f, 1f);
 
-    private readonly GizmoLabel label = new("Container step {0}: {1}/{2} done");
+    private readonly GizmoLabel label = new("Container: {1}/{2} done");
 
     /// <summary>The mechanics grouped by the container.</summary>
     [ContentField]
@@ -51,10 +51,10 @@ public class Container : GameFeature, IEventSubscriber, IGizmoSource
 
     public override void HideHint() => Log.Info($"Container '{Name}': HideHint is not implemented");
 
-    /// <summary>Lines to the children on the debug overlay, with the step and how many children are done.</summary>
-    public void DrawGizmos(Gizmos gizmos)
+    /// <summary>Lines to the children on the debug overlay, and how many children are done (the step is the base label).</summary>
+    public override void DrawGizmos(Gizmos gizmos)
     {
-        ArgumentNullException.ThrowIfNull(gizmos);
+        base.DrawGizmos(gizmos);
         var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
         var done = 0;
         gizmos.Color = LinkColor;

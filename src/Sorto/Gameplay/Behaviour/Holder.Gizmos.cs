@@ -8,16 +8,16 @@ public partial class Holder
     private static readonly Color MoveOutColor = new(1f, 0.55f, 0.2f, 1f);
     private static readonly Color LinkColor = new(0.3f, 0.9f, 0.4f, 0.35f);
 
-    private readonly GizmoLabel moveInLabel = new("Holder step {0}: {1}/{2}");
-    private readonly GizmoLabel moveOutLabel = new("Holder step {0}: {1} to take out");
+    private readonly GizmoLabel moveInLabel = new("Holder {1}/{2}");
+    private readonly GizmoLabel moveOutLabel = new("Holder: {1} to take out");
 
     /// <summary>
     /// The drop area in its shape; for a move-out circle, the circle each held item must leave round its own start;
-    /// faint links to the items still to bring; the step and the count.
+    /// faint links to the items still to bring; the count (the step is the base label).
     /// </summary>
-    public void DrawGizmos(Gizmos gizmos)
+    public override void DrawGizmos(Gizmos gizmos)
     {
-        ArgumentNullException.ThrowIfNull(gizmos);
+        base.DrawGizmos(gizmos);
         var centre = Flat(DropCenter);
         var moveIn = holderType == HolderType.MoveIn;
         gizmos.Color = moveIn ? MoveInColor : MoveOutColor;

@@ -7,7 +7,7 @@ using Kovra.Engine;
 /// they are dropped inside its area and is done at its quota; a move-out holder starts with items and is done when all
 /// have been taken out of its area. It may show a counter badge (held count over quota, or a tick when full).
 /// </summary>
-public partial class Holder : GameFeature, IItemDropTarget, IGizmoSource
+public partial class Holder : GameFeature, IItemDropTarget
 {
     private const float HintScale = 1.1f;
     private const float HintDuration = 0.25f;

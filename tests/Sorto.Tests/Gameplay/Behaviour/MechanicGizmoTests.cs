@@ -16,13 +16,14 @@ public sealed class MechanicGizmoTests : MechanicsFixture
         var shapes = Overlay();
 
         Assert.Contains(shapes, s => s.Kind == GizmoKind.Circle && s.From == new Vector2(2f, 0f) && s.Radius == 1f);
-        Assert.Contains(shapes, s => s.Text == "Holder step 0: 0/1");
+        Assert.Contains(shapes, s => s.Text == "Holder 0/1");
+        Assert.Contains(shapes, s => s is { Kind: GizmoKind.Label, Text: "step 0" } && s.From == new Vector2(2f, 0f));
         Assert.Contains(shapes, s => IsLine(s, new Vector2(2f, 0f), new Vector2(-2f, 0f)));
 
         DragItem(apple, new Vector3(2f, 0f, 0f));
         shapes = Overlay();
 
-        Assert.Contains(shapes, s => s.Text == "Holder step 0: 1/1");
+        Assert.Contains(shapes, s => s.Text == "Holder 1/1");
         Assert.DoesNotContain(shapes, s => IsLine(s, new Vector2(2f, 0f), Flat(apple.Transform.Position)));
     }
 
@@ -44,12 +45,12 @@ public sealed class MechanicGizmoTests : MechanicsFixture
         var shapes = Overlay();
         Assert.Contains(shapes, s => s.Kind == GizmoKind.Circle && s.From == new Vector2(-0.6f, 0f) && s.Radius == 1f);
         Assert.Contains(shapes, s => s.Kind == GizmoKind.Circle && s.From == new Vector2(0.6f, 0f) && s.Radius == 1f);
-        Assert.Contains(shapes, s => s.Text == "Holder step 0: 2 to take out");
+        Assert.Contains(shapes, s => s.Text == "Holder: 2 to take out");
 
         DragItem(sock1, new Vector3(-3f, 1.5f, 0f));
         shapes = Overlay();
-        Assert.DoesNotContain(shapes, s => s.Kind == GizmoKind.Circle && s.From == new Vector2(-0.6f, 0f));
-        Assert.Contains(shapes, s => s.Text == "Holder step 0: 1 to take out");
+        Assert.DoesNotContain(shapes, s => s.Kind == GizmoKind.Circle && s.From == new Vector2(-0.6f, 0f) && s.Radius == 1f);
+        Assert.Contains(shapes, s => s.Text == "Holder: 1 to take out");
     }
 
     [Fact]
@@ -61,10 +62,10 @@ public sealed class MechanicGizmoTests : MechanicsFixture
         var shapes = Overlay();
         Assert.Contains(shapes, s => IsLine(s, Vector2.Zero, new Vector2(-2f, -2f)));
         Assert.Contains(shapes, s => IsLine(s, Vector2.Zero, new Vector2(2f, -2f)));
-        Assert.Contains(shapes, s => s.Text == "Container step 0: 0/2 done");
+        Assert.Contains(shapes, s => s.Text == "Container: 0/2 done");
 
         DragItem(cup, new Vector3(-2f, -2f, 0f));
-        Assert.Contains(Overlay(), s => s.Text == "Container step 0: 1/2 done");
+        Assert.Contains(Overlay(), s => s.Text == "Container: 1/2 done");
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class MechanicGizmoTests : MechanicsFixture
             Assert.Contains(shapes, s => s.Kind == GizmoKind.Label && s.Text == n && Near(s.From, new Vector2(x, -2.35f)));
         }
 
-        Assert.Contains(shapes, s => s.Text == "ArrangeGroup step 0: 0/3");
+        Assert.Contains(shapes, s => s.Text == "ArrangeGroup 0/3");
         Assert.Contains(shapes, s => s.Text == "order or mirror");
         Assert.Contains(lines, l => l == (Flat(small.Transform.Position), Flat(medium.Transform.Position)));
         Assert.Contains(lines, l => l == (Flat(medium.Transform.Position), Flat(large.Transform.Position)));
