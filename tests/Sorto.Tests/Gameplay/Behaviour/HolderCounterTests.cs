@@ -14,6 +14,7 @@ public sealed class HolderCounterTests : MechanicsFixture
         var cups = shelf.HoldableItems;
 
         Assert.True(badge.GameObject.ActiveSelf);
+        Assert.True(badge.GetComponent<Canvas>()!.IsWorldCanvas);
         var seen = new List<string> { Shown(badge) };
         foreach (var cup in cups)
         {

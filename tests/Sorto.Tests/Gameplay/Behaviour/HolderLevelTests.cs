@@ -56,6 +56,25 @@ public sealed class HolderLevelTests : MechanicsFixture
     }
 
     [Fact]
+    public void The_badge_drawn_over_a_held_fork_does_not_take_the_touch_meant_for_it()
+    {
+        var level = StartLevelFile("Levels/Mechanics/SquareHolder");
+        var fork = Find(level, "Items/Fork").GetComponent<Item>()!;
+        var tray = Find(level, "Features/Tray").GetComponent<Holder>()!;
+        var badge = tray.HolderCounter!.GetComponent<UIRect>()!;
+        DragItem(fork, new Vector3(0.5f, -1.6f, 0f));
+        Host.StepSeconds(0.2f);
+        Assert.Equal([fork], tray.HeldItems);
+        Assert.Equal(Constants.ITEM_ORDER_IN_LAYER_NORMAL, fork.View!.SortingOrder);
+        Assert.True(badge.ContainsScreenPoint(ScriptedPointer.ToScreen(fork.Transform.Position)));
+        Sounds.Played.Clear();
+
+        Pointer.Down(ScriptedPointer.ToScreen(fork.Transform.Position));
+
+        Assert.Equal([("PickUp", 1f, false)], Sounds.Played);
+    }
+
+    [Fact]
     public void Socks_taken_far_enough_out_of_the_drawer_leave_it_a_sock_moved_too_little_flies_back_and_the_empty_drawer_wins()
     {
         var level = StartLevelFile("Levels/Mechanics/MoveOut");
