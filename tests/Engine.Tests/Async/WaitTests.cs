@@ -50,16 +50,20 @@ public sealed class WaitTests : EngineFixture
     {
         var threads = new List<int>();
         var inFrame = false;
+        var fromWorker = new TaskCompletionSource<int>();
         async Task Run()
         {
-            var value = await Task.Run(() => 42);
+            var value = await fromWorker.Task;
             threads.Add(Environment.CurrentManagedThreadId);
             inFrame = Time.FrameCount > 0;
             await Wait.Until(() => value == 42);
             threads.Add(Environment.CurrentManagedThreadId);
         }
 
+        // The await is in place before a worker completes the task, so its continuation must come back through the
+        // main thread's context (a worker's task that ended before the await would have run on inline).
         var task = Run();
+        _ = Task.Run(() => fromWorker.SetResult(42));
 
         // The worker may start late on a loaded machine: step frames until the task ends, with a generous bound.
         var clock = System.Diagnostics.Stopwatch.StartNew();
