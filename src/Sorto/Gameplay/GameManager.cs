@@ -44,12 +44,6 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>Opens the end-of-level popups; attached by the screens.</summary>
     public IPopupOpener Popups { get; set; } = new ScreenPopupOpener();
 
-    /// <summary>The player's progress; attached by the player record.</summary>
-    public IPlayerProgress Progress { get; set; } = new NoPlayerProgress();
-
-    /// <summary>Sound effects; attached by the sound manager.</summary>
-    public ISoundEffects Sounds { get; set; } = new SilentSoundEffects();
-
     /// <summary>
     /// Starts the level of <paramref name="data"/>: announces it, replaces the previous level's scene with a new instance of
     /// the record's template and hands the record to its <see cref="Level"/>. Fails, with the template's key in the message,
@@ -105,7 +99,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
             new("af_score", stars.ToString(CultureInfo.InvariantCulture)),
         ]);
         gameState = GameStates.NoPlay;
-        Progress.OnPassedLevel(curLevelData, stars);
+        UserData.Instance.OnPassedLevel(curLevelData, stars);
     }
 
     /// <summary>
@@ -223,7 +217,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>A short vibration, when the player's vibration setting is on.</summary>
     public void Vibrate()
     {
-        if (Progress.IsVibrate)
+        if (UserData.Instance.IsVibrate)
         {
             Platform.Vibrate();
         }

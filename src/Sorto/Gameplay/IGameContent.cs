@@ -5,7 +5,7 @@ using Kovra.Sorto;
 public interface IGameContent
 {
     /// <summary>Loads the catalog stored under <paramref name="key"/>; fails when it cannot be read.</summary>
-    Task<GameData> LoadGameDataAsync(string key);
+    Task<Kovra.Sorto.GameData> LoadGameDataAsync(string key);
 
     /// <summary>
     /// Instantiates the template under <paramref name="key"/> as a child of <paramref name="parent"/>, keeping the template's

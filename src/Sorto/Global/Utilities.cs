@@ -75,4 +75,14 @@ public static class Utilities
         var screen = camera.WorldToScreen(worldPos);
         surface.ScratchAt(screen.X, screen.Y);
     }
+
+    /// <summary>
+    /// Greys <paramref name="image"/> out (or back): the image's grey amount is 1 or 0. The engine's images carry the
+    /// amount themselves, so no material is copied.
+    /// </summary>
+    public static void SetGray(Image image, bool isGray)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.GrayscaleAmount = isGray ? 1f : 0f;
+    }
 }

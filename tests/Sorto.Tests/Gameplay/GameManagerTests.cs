@@ -117,7 +117,8 @@ public sealed class GameManagerTests : GameFixture
         Assert.All(af, e => Assert.Equal("GameManager", e.Name));
         Assert.Equal(["0", "2"], af.Select(e => e.Parameter("af_score")));
         Assert.All(af, e => Assert.Equal("2", e.Parameter("af_level")));
-        Assert.Equal([(b, 0), (b, 2)], Progress.Passed);
+        Assert.Equal(2, Progress.LevelStars["B"]);
+        Assert.Equal([0, 2], Progress.UnlockedLevels);
         Assert.Equal(GameStates.NoPlay, Manager.GameState);
         Assert.Contains(Logs, l => l.Text == "Firebase event game_level_fail game_level=2");
     }
@@ -188,7 +189,7 @@ public sealed class GameManagerTests : GameFixture
     public void Vibration_follows_the_players_setting()
     {
         Manager.Vibrate();
-        Progress.IsVibrate = false;
+        Progress.SetVibrate(false);
         Manager.Vibrate();
         Assert.Equal(1, Platform.VibrationCount);
     }

@@ -6,8 +6,9 @@ using Velkor;
 namespace Sorto.Tests.Support;
 
 /// <summary>
-/// A fresh engine run per test with a game manager in the scene, its container, test content built in code, and
-/// observers for popups, sounds and the player's progress. Log lines are captured and the console kept quiet.
+/// A fresh engine run per test with a game manager in the scene, its container, test content built in code, an audio
+/// library of every effect and track, the player's progress loaded from a fresh record, and observers for popups and the
+/// sounds that start. Log lines are captured and the console kept quiet.
 /// </summary>
 public abstract class GameFixture : IDisposable
 {
@@ -38,8 +39,11 @@ public abstract class GameFixture : IDisposable
         Manager.GameContainer = new GameObject("GameContainer", managerObject.Transform).Transform;
         Manager.Content = Content;
         Manager.Popups = Popups;
-        Manager.Sounds = Sounds;
-        Manager.Progress = Progress;
+        var audio = AudioManager.Instance;
+        audio.Library.LoadClips(TestAudio.AllClips());
+        audio.Started += sound => Played.Add((sound.Key, sound.Volume, sound.Loop, sound.Kind));
+        Progress = UserData.Instance;
+        Progress.LoadData(new GameData());
     }
 
     protected EngineHost Host { get; }
@@ -50,9 +54,19 @@ public abstract class GameFixture : IDisposable
 
     protected RecordingPopups Popups { get; } = new();
 
-    protected RecordingSounds Sounds { get; } = new();
+    /// <summary>The player's progress, loaded from a fresh record.</summary>
+    protected UserData Progress { get; }
 
-    protected RecordingProgress Progress { get; } = new();
+    /// <summary>Every sound started, in order.</summary>
+    protected List<(string Key, float Volume, bool Loop, AudioClipKind Kind)> Played { get; } = [];
+
+    /// <summary>The sound effects started, in order.</summary>
+    protected IEnumerable<(string Key, float Volume, bool Loop)> Effects =>
+        Played.Where(p => p.Kind == AudioClipKind.Effect).Select(p => (p.Key, p.Volume, p.Loop));
+
+    /// <summary>The level-end analytics events ("game_level_complete" or "game_level_fail"), in order.</summary>
+    protected IEnumerable<string> LevelEnds =>
+        Analytics.Where(e => e.Service == "Firebase" && e.Name is "game_level_complete" or "game_level_fail").Select(e => e.Name);
 
     protected ScriptedPointer Pointer { get; }
 

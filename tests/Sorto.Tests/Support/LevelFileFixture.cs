@@ -6,8 +6,8 @@ namespace Sorto.Tests.Support;
 /// <summary>A <see cref="GameFixture"/> for playing the test level file of a mechanic and watching what it reports.</summary>
 public abstract class LevelFileFixture : GameFixture
 {
-    /// <summary>Whether the level has been won: play stopped and stars reported.</summary>
-    protected bool Won => Manager.GameState == GameStates.NoPlay && Progress.Passed.Count == 1 && Progress.Passed[0].Stars > 0;
+    /// <summary>Whether the level has been won: play stopped and stars recorded for it in the player's progress.</summary>
+    protected bool Won => Manager.GameState == GameStates.NoPlay && Progress.LevelStars.Count == 1 && Progress.LevelStars.Values.Single() > 0;
 
     /// <summary>Every ON_FEATURE_COMPLETE posted from now on.</summary>
     protected List<object?> CompletionReports() => Posted(EventID.ON_FEATURE_COMPLETE);

@@ -147,7 +147,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
 
             if (IsPlaying)
             {
-                GameManager.Instance.Sounds.PlaySFX("LevelComplete", 1f, false);
+                SoundsManager.PlaySFX(SFX.LevelComplete);
                 EventDispatcher.Instance.Post(EventID.SHOW_CORRECT_HEART, Vector3.Zero);
                 GameManager.Instance.Vibrate();
                 EndLevel(true);

@@ -18,7 +18,7 @@ public sealed class DragableTests : GameFixture
         var right = Posted(EventID.SHOW_CORRECT_HEART);
 
         Pointer.Down(ScriptedPointer.ToScreen(new Vector3(-2f, 0f, 0f)));
-        Assert.Equal([("PickUp", 1f, false)], Sounds.Played);
+        Assert.Equal([("PickUp", 1f, false)], Effects);
         Frames(6);
         Assert.Equal(Constants.ITEM_ORDER_IN_LAYER_ON_DRAG, cup.View!.SortingOrder);
 
@@ -33,7 +33,7 @@ public sealed class DragableTests : GameFixture
 
         Assert.Equal([cup], target.Dropped);
         Assert.Equal(dropAt, Assert.IsType<Vector3>(right[0]));
-        Assert.True(Assert.Single(Progress.Passed).Stars > 0);
+        Assert.True(Assert.Single(Progress.LevelStars).Value > 0);
         Frames(10);
         Assert.Equal(Constants.ITEM_ORDER_IN_LAYER_NORMAL, cup.View.SortingOrder);
     }
@@ -134,7 +134,7 @@ public sealed class DragableTests : GameFixture
 
         Assert.Equal(1, refused);
         Assert.Empty(target.Dropped);
-        Assert.Empty(Sounds.Played);
+        Assert.Empty(Effects);
         Assert.Equal(new Vector3(-2f, 0f, 0f), cup.Transform.Position);
     }
 

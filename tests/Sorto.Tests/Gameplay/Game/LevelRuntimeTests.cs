@@ -72,9 +72,10 @@ public sealed class LevelRuntimeTests : GameFixture
 
         Assert.Equal(GameStates.NoPlay, Manager.GameState);
         Assert.Equal([("PopupTimeOut", (object?)0)], Popups.Opened.Select(p => (p.Name, p.Data)));
-        Assert.Equal([0], Progress.Passed.Select(p => p.Stars));
+        Assert.Equal(["game_level_fail"], LevelEnds);
         Assert.Contains(Analytics, e => e.Name == "game_level_fail" && e.Parameter("game_level") == "1");
-        Assert.Empty(Sounds.Played);
+        Assert.Empty(Effects);
+        Assert.Empty(Progress.LevelStars);
     }
 
     [Fact]
@@ -90,10 +91,11 @@ public sealed class LevelRuntimeTests : GameFixture
         features[0].Action_Complete();
 
         Assert.Equal(GameStates.NoPlay, Manager.GameState);
-        Assert.Equal([("LevelComplete", 1f, false)], Sounds.Played);
+        Assert.Equal([("LevelComplete", 1f, false)], Effects);
         Assert.Equal([(object?)Vector3.Zero], hearts);
         Assert.Equal(vibrations + 1, Platform.VibrationCount);
-        Assert.Equal([3], Progress.Passed.Select(p => p.Stars));
+        Assert.Equal(["game_level_complete"], LevelEnds);
+        Assert.Equal(3, Progress.LevelStars["T1"]);
         Assert.Contains(Analytics, e => e.Name == "game_level_complete");
 
         // Real time decides, not game time.
@@ -128,7 +130,7 @@ public sealed class LevelRuntimeTests : GameFixture
         features[0].Action_Complete();
 
         Assert.Equal(GameStates.NoPlay, Manager.GameState);
-        Assert.Single(Progress.Passed);
+        Assert.Single(LevelEnds);
     }
 
     [Fact]
@@ -189,10 +191,10 @@ public sealed class LevelRuntimeTests : GameFixture
 
         f[0].Action_Complete();
 
-        Assert.Empty(Sounds.Played);
+        Assert.Empty(Effects);
         Assert.Equal(0, hearts);
         Assert.Equal(0, Platform.VibrationCount);
-        Assert.Equal([0], Progress.Passed.Select(p => p.Stars));
+        Assert.Equal(["game_level_fail"], LevelEnds);
     }
 
     [Fact]
@@ -254,7 +256,7 @@ public sealed class LevelRuntimeTests : GameFixture
         level.EndLevel(false);
         level.EndLevel(true);
 
-        Assert.Equal([0], Progress.Passed.Select(p => p.Stars));
+        Assert.Equal(["game_level_fail"], LevelEnds);
         Assert.Equal(["PopupTimeOut"], Popups.Opened.Select(p => p.Name));
         Assert.Single(Analytics, e => e.Name.StartsWith("game_level_", StringComparison.Ordinal) && e.Name != "game_level_start");
         Host.StepSeconds(4f);

@@ -6,13 +6,13 @@ public sealed partial class Action
     internal const string IdleAnimation = "idle";
 
     /// <summary>Plays the sound effect <paramref name="soundKey"/> once at full volume.</summary>
-    public void Sound(string soundKey) => GameManager.Instance.Sounds.PlaySFX(soundKey, 1f, false);
+    public void Sound(string soundKey) => SoundsManager.PlaySFX(soundKey, 1f, false);
 
     /// <summary>Starts the looping sound effect <paramref name="soundKey"/>.</summary>
-    public void PlaySoundLoopWithID(string soundKey) => GameManager.Instance.Sounds.PlaySFXLoop(soundKey);
+    public void PlaySoundLoopWithID(string soundKey) => SoundsManager.Instance.PlaySFXLoop(soundKey);
 
     /// <summary>Stops the looping sound effect <paramref name="soundKey"/>.</summary>
-    public void StopSoundLoopWithID(string soundKey) => GameManager.Instance.Sounds.StopSFXLoop(soundKey);
+    public void StopSoundLoopWithID(string soundKey) => SoundsManager.Instance.StopSFXLoop(soundKey);
 
     /// <summary>On record <paramref name="key"/>'s skeleton, plays its animation once on track 0.</summary>
     public void PlayAnimation(string key) => SetAnimation(key, null, loop: false, nameof(PlayAnimation));

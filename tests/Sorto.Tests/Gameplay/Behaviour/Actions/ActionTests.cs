@@ -265,8 +265,9 @@ public sealed class ActionTests : ActionFixture
         Call(action, "PlaySoundLoopWithID", "Water");
         Call(action, "StopSoundLoopWithID", "Water");
 
-        Assert.Equal([("PickUp", 1f, false)], Sounds.Played);
-        Assert.Equal(["+Water", "-Water"], Sounds.Loops);
+        Assert.Equal([("PickUp", 1f, false), ("Water", 1f, true)], Effects);
+        Assert.Empty(AudioManager.Instance.Playing.Where(s => s.Id == "Water"));
+        Assert.Empty(SoundsManager.Instance.SfxLoops);
     }
 
     [Fact]

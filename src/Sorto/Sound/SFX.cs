@@ -1,0 +1,25 @@
+/// <summary>The game's sound effects; each member's name is the effect's key in the audio library.</summary>
+public enum SFX
+{
+    NormalClick = 0,
+    PickUp = 1,
+    DropDown = 2,
+    Win = 3,
+    Lose = 4,
+    PickUpShield = 5,
+    LevelComplete = 6,
+    PickUpPistia = 7,
+    DropStopper = 8,
+    WaterOut = 9,
+    WaterClean = 10,
+    DropPistiaFish = 11,
+    WaterIn = 12,
+    MayCha = 13,
+    Vacuum = 14,
+    TrashIn = 15,
+    Cut = 16,
+    Soap = 17,
+    Broom = 18,
+    Ting = 19,
+    TimeWarning = 20,
+}
