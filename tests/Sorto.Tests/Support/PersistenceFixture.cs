@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Kovra.Engine;
+
+namespace Sorto.Tests.Support;
+
+/// <summary>
+/// An engine run with its own empty data folder, log lines captured and the console kept quiet; awaits are driven by
+/// stepping frames, as the running game does.
+/// </summary>
+public abstract class PersistenceFixture : IDisposable
+{
+    private readonly Action<LogLevel, string> capture;
+
+    protected PersistenceFixture()
+    {
+        Platform.Reset();
+        Log.ConsoleEnabled = false;
+        DataDir = Path.Combine(Path.GetTempPath(), "sorto-save-" + Guid.NewGuid().ToString("N"));
+        capture = (level, text) =>
+        {
+            lock (Logs)
+            {
+                Logs.Add((level, text));
+            }
+        };
+        Log.Written += capture;
+        Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent, DataPath = DataDir });
+    }
+
+    protected EngineHost Host { get; }
+
+    protected string DataDir { get; }
+
+    protected List<(LogLevel Level, string Text)> Logs { get; } = [];
+
+    /// <summary>The save file of the default profile for a file name.</summary>
+    protected string SavePath(string fileName = "save.json") => Path.Combine(DataDir, "DefaultProfile", fileName);
+
+    protected List<(LogLevel Level, string Text)> LogsSnapshot()
+    {
+        lock (Logs)
+        {
+            return [.. Logs];
+        }
+    }
+
+    protected int LogCount(string text) => LogsSnapshot().Count(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    protected void ClearLogs()
+    {
+        lock (Logs)
+        {
+            Logs.Clear();
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="task"/> has finished (at most 10 s of real time).</summary>
+    protected T Await<T>(Task<T> task)
+    {
+        Await((Task)task);
+        return task.Result;
+    }
+
+    protected void Await(Task task)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!task.IsCompleted)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the task did not finish within 10 s");
+            Host.Step(1f / 60f);
+        }
+
+        Host.Step(1f / 60f);
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+    }
+
+    protected void Frames(int n = 1, float dt = 1f / 60f) => Host.StepFrames(n, dt);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Written -= capture;
+        Log.ConsoleEnabled = true;
+        if (Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+
+        GC.SuppressFinalize(this);
+    }
+}
