@@ -6,7 +6,8 @@ using Kovra.Engine;
 /// Stores the save record of a profile in one file below the data folder, with a verified backup beside it ending in
 /// ".bak", and falls back to the backup when the file cannot be read. Files are replaced whole (written beside, flushed,
 /// then moved in place), so a crash leaves the old file or the new one, never a torn one. Saves and loads run one at
-/// a time, in the order they were asked for, on a worker thread; the caller's awaits resume on its own thread.
+/// a time, in the order they were asked for, on a worker thread; the caller's awaits resume on its own thread (the
+/// game's main thread).
 /// </summary>
 public sealed class FileDataHandler
 {
@@ -68,12 +69,12 @@ public sealed class FileDataHandler
     /// The record is turned into text at once, on the calling thread; the file work waits for the saves before it.
     /// Failures are logged, never thrown.
     /// </summary>
-    public async Task Save(GameData data, string? profileId)
+    public Task Save(GameData data, string? profileId)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (profileId is null)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         var fullPath = FullPath(profileId);
@@ -87,24 +88,26 @@ public sealed class FileDataHandler
 #pragma warning restore CA1031
         {
             LogSaveError(fullPath, e);
-            return;
+            return Task.CompletedTask;
         }
 
-        await Enqueue(() => WriteAndVerify(text, fullPath)).ConfigureAwait(true);
+        return Enqueue(() =>
+        {
+            WriteAndVerify(text, fullPath);
+            return true;
+        });
     }
 
     /// <summary>The profile's record, or none when there is no file or no readable record (after a roll-back if allowed).</summary>
-    public async Task<GameData?> Load(string? profileId, bool allowRestoreFromBackup = true)
+    public Task<GameData?> Load(string? profileId, bool allowRestoreFromBackup = true)
     {
         if (profileId is null)
         {
-            return null;
+            return Task.FromResult<GameData?>(null);
         }
 
         var fullPath = FullPath(profileId);
-        GameData? result = null;
-        await Enqueue(() => result = LoadFile(fullPath, allowRestoreFromBackup, out _)).ConfigureAwait(true);
-        return result;
+        return Enqueue(() => LoadFile(fullPath, allowRestoreFromBackup, out _));
     }
 
     /// <summary>Removes the profile's whole folder when its save file exists.</summary>
@@ -174,13 +177,17 @@ public sealed class FileDataHandler
         }
     }
 
-    /// <summary>Runs <paramref name="work"/> on a worker after everything asked for before it.</summary>
-    private Task Enqueue(Action work)
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker after everything asked for before it. The task completes on the worker, so
+    /// it needs no frame to finish; an await of it resumes on the awaiting thread.
+    /// </summary>
+    private Task<T> Enqueue<T>(Func<T> work)
     {
         lock (gate)
         {
-            tail = tail.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-            return tail;
+            var next = tail.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            tail = next;
+            return next;
         }
     }
 

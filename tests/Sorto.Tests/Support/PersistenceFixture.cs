@@ -54,7 +54,10 @@ public abstract class PersistenceFixture : IDisposable
         }
     }
 
-    /// <summary>Steps frames until <paramref name="task"/> has finished (at most 10 s of real time).</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="task"/> has finished (at most 10 s of real time). Each frame is as long as the
+    /// real time since the last, so the game's clock keeps pace with the disk and no timer fires while a file is written.
+    /// </summary>
     protected T Await<T>(Task<T> task)
     {
         Await((Task)task);
@@ -64,13 +67,17 @@ public abstract class PersistenceFixture : IDisposable
     protected void Await(Task task)
     {
         var clock = Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
         while (!task.IsCompleted)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the task did not finish within 10 s");
-            Host.Step(1f / 60f);
+            var now = clock.Elapsed;
+            Assert.True(now < TimeSpan.FromSeconds(10), "the task did not finish within 10 s");
+            Host.Step((float)Math.Max((now - last).TotalSeconds, 1e-4));
+            last = now;
+            Thread.Yield();
         }
 
-        Host.Step(1f / 60f);
+        Host.Step(1e-4f);
         Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
     }
 
