@@ -32,10 +32,18 @@ public sealed class SoundsManager : PersistentSingleton<SoundsManager>
         RouteAndPlay(handle, OutputGroup.SFX).Forget("sound effect " + sfxKey);
     }
 
-    /// <summary>Plays <paramref name="track"/> on the music output, under the track's name as id.</summary>
+    /// <summary>
+    /// Plays <paramref name="track"/> on the music output, under the track's name as id. Any track still playing is
+    /// stopped first, so that music never plays twice over, also when a track is set again without a switch.
+    /// </summary>
     public static void PlayMusic(Track track, float volume = DefaultMusicVolume, bool isLoop = true)
     {
         track = Known(track);
+        foreach (var playing in BgmTracks)
+        {
+            Audio.StopMusic(playing.ToString(), 0f);
+        }
+
         var handle = Audio.Music(track.ToString());
         handle.Volume = volume;
         handle.Id = track.ToString();

@@ -88,11 +88,25 @@ public abstract class PersistenceFixture : IDisposable
         Host.Dispose();
         Log.Written -= capture;
         Log.ConsoleEnabled = true;
-        if (Directory.Exists(DataDir))
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-
+        // A save the test did not wait for may still be writing: try again until it is done.
+        SpinWait.SpinUntil(TryDeleteDataDir, TimeSpan.FromSeconds(10));
         GC.SuppressFinalize(this);
+    }
+
+    private bool TryDeleteDataDir()
+    {
+        try
+        {
+            if (Directory.Exists(DataDir))
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }
