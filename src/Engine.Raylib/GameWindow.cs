@@ -23,7 +23,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly RaylibInput input = new();
     private EngineHost? host;
-    private bool closeRequested;
+    private volatile bool closeRequested;
     private bool disposed;
     private bool? lastFocus;
     private bool lastMinimized;
@@ -112,7 +112,7 @@ public sealed class GameWindow : IDisposable
         engine.GetService<Keyboard>();
     }
 
-    /// <summary>Ends the loop after the current frame (the close notifications still run).</summary>
+    /// <summary>Ends the loop after the current frame (the close notifications still run). Any thread may call it.</summary>
     public void RequestClose() => closeRequested = true;
 
     /// <summary>

@@ -87,7 +87,15 @@ internal static class Program
             Platform.RunStartHooks(StartPhase.AfterSceneLoad, StartAssemblies);
         }
 
+        using var signals = new QuitSignals(window.RequestClose);
         var code = window.Run(host);
+
+        // Closing raised focus loss, pause and quit: the kit's store is written, the game's save is on its way to disk.
+        if (playing)
+        {
+            WaitForSaves(signals);
+        }
+
         Log.RemoveSink(logFile);
         return code;
     }
@@ -115,9 +123,7 @@ internal static class Program
                 AdScenes.Build(host, key);
                 return true;
             case "game":
-                // The game has no entry point yet: show the demo until it does, with consent and ads around it.
-                Console.WriteLine("Sorto: the game is not wired in yet; showing the demo scene.");
-                DemoScene.Build(host);
+                GameStart.Build(host);
                 AdScenes.StartConsentAndAds();
                 return true;
             default:
@@ -128,6 +134,21 @@ internal static class Program
     private static bool IsBuiltIn(string scene) =>
         scene is "demo" or "window-check" or "gallery" or "game" or UpdatePromptScene.ForcedKey or UpdatePromptScene.SuggestedKey
         || AdScenes.IsKey(scene);
+
+    /// <summary>Waits, within what is left of the quit grace time, for the game's saves to reach the disk.</summary>
+    private static void WaitForSaves(QuitSignals signals)
+    {
+        if (DataPersistenceManager.Instance is not { } persistence)
+        {
+            return;
+        }
+
+        var saves = persistence.WhenSavesDone;
+        if (!SpinWait.SpinUntil(() => saves.IsCompleted, signals.MillisecondsLeft))
+        {
+            Log.Error("The game's save did not finish before the process had to end.");
+        }
+    }
 
     private static bool LoadContentScene(EngineHost host, string key)
     {
