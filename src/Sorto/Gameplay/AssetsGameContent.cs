@@ -1,5 +1,4 @@
 using Kovra.Engine;
-using Kovra.Sorto;
 
 /// <summary>The catalog and the level scenes from the content system (the running game's source).</summary>
 internal sealed class AssetsGameContent : IGameContent

@@ -1,5 +1,4 @@
 using Kovra.Engine;
-using Kovra.Sorto;
 
 /// <summary>Where the game manager gets the level catalog and the level scenes from.</summary>
 public interface IGameContent

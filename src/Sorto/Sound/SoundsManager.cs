@@ -140,7 +140,7 @@ public sealed class SoundsManager : PersistentSingleton<SoundsManager>
         }
     }
 
-    private void SwitchBGM(int step)
+    private static void SwitchBGM(int step)
     {
         var tracks = BgmTracks;
         var n = tracks.Length;

@@ -249,7 +249,6 @@ public sealed class DataPersistenceManagerTests : PersistenceFixture
     /// <summary>Content of another folder for one look-up, inside the fixture's run.</summary>
     private sealed class EngineHostScope : IDisposable
     {
-        private readonly EngineHost? previous = EngineHost.Current;
         private readonly EngineHost host;
 
         public EngineHostScope(string contentRoot, string dataDir) =>

@@ -145,7 +145,7 @@ public sealed class SoundsManagerTests : GameFixture
         using var run = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.RepositoryContent });
         var waits = 0;
         var seen = new List<object?>();
-        Log.Written += Count;
+        run.LogWritten += Count;
         EventDispatcher.Instance.Register(EventID.ON_PLAY_BGM, seen.Add);
 
         var play = SoundsManager.Instance.TryPlayBGM(Track.BGM2, 0.35f, true);
@@ -158,7 +158,7 @@ public sealed class SoundsManagerTests : GameFixture
             Thread.Yield();
         }
 
-        Log.Written -= Count;
+        run.LogWritten -= Count;
         Assert.True(play.IsCompletedSuccessfully, play.Exception?.ToString() ?? "still waiting");
         Assert.InRange(waits, 1, frames);
         Assert.Equal("BGM2", Assert.IsType<AudioClip>(Assert.Single(seen)).Key);

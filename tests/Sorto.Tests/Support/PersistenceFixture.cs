@@ -4,7 +4,7 @@ using Kovra.Engine;
 namespace Sorto.Tests.Support;
 
 /// <summary>
-/// An engine run with its own empty data folder, log lines captured and the console kept quiet; awaits are driven by
+/// An engine run with its own empty data folder and its log lines captured (also those of the workers it starts); awaits are driven by
 /// stepping frames, as the running game does.
 /// </summary>
 public abstract class PersistenceFixture : IDisposable
@@ -13,8 +13,6 @@ public abstract class PersistenceFixture : IDisposable
 
     protected PersistenceFixture()
     {
-        Platform.Reset();
-        Log.ConsoleEnabled = false;
         DataDir = Path.Combine(Path.GetTempPath(), "sorto-save-" + Guid.NewGuid().ToString("N"));
         capture = (level, text) =>
         {
@@ -23,8 +21,8 @@ public abstract class PersistenceFixture : IDisposable
                 Logs.Add((level, text));
             }
         };
-        Log.Written += capture;
         Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent, DataPath = DataDir });
+        Host.LogWritten += capture;
     }
 
     protected EngineHost Host { get; }
@@ -85,9 +83,8 @@ public abstract class PersistenceFixture : IDisposable
 
     public void Dispose()
     {
+        Host.LogWritten -= capture;
         Host.Dispose();
-        Log.Written -= capture;
-        Log.ConsoleEnabled = true;
         // A save the test did not wait for may still be writing: try again until it is done.
         SpinWait.SpinUntil(TryDeleteDataDir, TimeSpan.FromSeconds(10));
         GC.SuppressFinalize(this);
