@@ -43,5 +43,6 @@ internal static class GameStart
         camera.AddComponent<FixCamSize>();
         camera.MarkPersistent();
         await game.StartGame(level).ConfigureAwait(true);
+        Log.Info($"Level {level.LevelName} is open");
     }
 }

@@ -64,6 +64,13 @@ public sealed class QuitSignalTests : IDisposable
         File.WriteAllText(Path.Combine(Content, "Levels", "Signal.json"), LevelScene);
     }
 
+    /// <summary>A player who has answered the consent form before, so that no form covers the level.</summary>
+    private void MakeReturningPlayer()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), """{ "DesktopConsent_choice": 1 }""");
+    }
+
     [WindowTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
@@ -71,6 +78,7 @@ public sealed class QuitSignalTests : IDisposable
     public void A_quit_signal_saves_the_levels_result_writes_the_kits_store_and_ends_within_2_seconds(string signal)
     {
         MakeContent();
+        MakeReturningPlayer();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(DesktopProcess.DesktopDll);
         start.Environment["SORTO_CONTENT_DIR"] = Content;
@@ -95,11 +103,11 @@ public sealed class QuitSignalTests : IDisposable
         game.BeginErrorReadLine();
         try
         {
-            WaitForLine(lines, "Firebase event game_level_start game_level=1", output);
+            WaitForLine(lines, "Level 001 is open", output);
             var window = Run("xdotool", $"search --sync --onlyvisible --pid {game.Id}").Trim().Split('\n')[0];
             // As a player's mouse: move, rest, press, hold, release.
             Run("xdotool", $"mousemove --sync --window {window} 270 480 sleep 0.3 mousedown 1 sleep 0.1 mouseup 1");
-            WaitForLine(lines, "Firebase event game_level_complete game_level=1", output);
+            WaitForLine(lines, "af_score=3", output);
 
             var clock = Stopwatch.StartNew();
             Run("kill", $"-{signal} {game.Id}");
