@@ -17,10 +17,10 @@ internal sealed class QuitSignals : IDisposable
     public const int GraceExpiredExitCode = 70;
 
     private readonly PosixSignalRegistration[] registrations;
-    private readonly Action requestClose;
+    private readonly System.Action requestClose;
     private int received;
 
-    public QuitSignals(Action requestClose)
+    public QuitSignals(System.Action requestClose)
     {
         this.requestClose = requestClose;
         registrations =

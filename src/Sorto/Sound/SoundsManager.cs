@@ -119,7 +119,7 @@ public sealed class SoundsManager : PersistentSingleton<SoundsManager>
         handle.Volume = 1f;
         handle.Id = soundKey;
         handle.Loop = true;
-        RouteAndPlay(handle, OutputGroup.SFX).Forget("looping effect " + soundKey);
+        PlayLoopWhenRouted(handle, soundKey).Forget("looping effect " + soundKey);
     }
 
     /// <summary>Stops the looping effect under <paramref name="soundKey"/> at once; a key that is not looping is ignored.</summary>
@@ -152,6 +152,22 @@ public sealed class SoundsManager : PersistentSingleton<SoundsManager>
     }
 
     private static Track Known(Track track) => Enum.IsDefined(track) ? track : Track.BGM1;
+
+    /// <summary>
+    /// Starts a loop once the effect output is ready, unless it was stopped meanwhile; a sound still playing under the
+    /// same id is stopped first, so a key never loops twice.
+    /// </summary>
+    private async Task PlayLoopWhenRouted(AudioHandle handle, string soundKey)
+    {
+        await handle.SetOutputAsync(OutputGroup.SFX).ConfigureAwait(true);
+        if (!sfxLoops.Contains(soundKey))
+        {
+            return;
+        }
+
+        Audio.StopSound(soundKey, 0f);
+        handle.Play(0f);
+    }
 
     private static async Task RouteAndPlay(AudioHandle handle, OutputGroup group)
     {

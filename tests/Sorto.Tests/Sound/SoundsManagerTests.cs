@@ -51,6 +51,22 @@ public sealed class SoundsManagerTests : GameFixture
     }
 
     [Fact]
+    public void A_loop_stopped_before_the_outputs_are_ready_never_starts()
+    {
+        using var run = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = TestPaths.TestContent });
+        AudioManager.Instance.Library.LoadClips(TestAudio.AllClips());
+        SoundsManager.Instance.PlaySFXLoop("WaterIn");
+        SoundsManager.Instance.StopSFXLoop("WaterIn");
+        SoundsManager.Instance.PlaySFXLoop("Vacuum");
+        SoundsManager.Instance.StopSFXLoop("Vacuum");
+        SoundsManager.Instance.PlaySFXLoop("Vacuum");
+
+        run.StepFrames(2);
+
+        Assert.Equal(["Vacuum"], AudioManager.Instance.Playing.Select(s => s.Id));
+    }
+
+    [Fact]
     public void Stopping_all_loops_stops_every_loop_and_leaves_one_shots_playing()
     {
         Sounds.StopAllSFXLoops();

@@ -249,7 +249,7 @@ public sealed class ActionTests : ActionFixture
     public void Vibrate_follows_the_players_setting(bool allowed, int vibrations)
     {
         var (_, action) = Box(Vector3.Zero);
-        Progress.IsVibrate = allowed;
+        Progress.SetVibrate(allowed);
 
         Call(action, "Vibrate", 200);
 
@@ -263,10 +263,12 @@ public sealed class ActionTests : ActionFixture
 
         Call(action, "Sound", "PickUp");
         Call(action, "PlaySoundLoopWithID", "Water");
+        Frames(1);
+        Assert.Contains(AudioManager.Instance.Playing, s => s.Id == "Water" && s.Loop);
         Call(action, "StopSoundLoopWithID", "Water");
 
         Assert.Equal([("PickUp", 1f, false), ("Water", 1f, true)], Effects);
-        Assert.Empty(AudioManager.Instance.Playing.Where(s => s.Id == "Water"));
+        Assert.DoesNotContain(AudioManager.Instance.Playing, s => s.Id == "Water");
         Assert.Empty(SoundsManager.Instance.SfxLoops);
     }
 
