@@ -22,7 +22,7 @@ public sealed class HolderLevelTests : MechanicsFixture
         Assert.Contains(right, p => p is Vector3 v && Vector3.Distance(v, apple.Transform.Position) < 1e-4f);
         Assert.False(basket.HolderCounter!.GameObject.ActiveSelf);
         Assert.Equal(GameStates.NoPlay, Manager.GameState);
-        Assert.True(Assert.Single(Progress.Passed).Stars > 0);
+        Assert.True(Assert.Single(Progress.LevelStars).Value > 0);
     }
 
     [Fact]
@@ -67,11 +67,11 @@ public sealed class HolderLevelTests : MechanicsFixture
         Assert.Equal([fork], tray.HeldItems);
         Assert.Equal(Constants.ITEM_ORDER_IN_LAYER_NORMAL, fork.View!.SortingOrder);
         Assert.True(badge.ContainsScreenPoint(ScriptedPointer.ToScreen(fork.Transform.Position)));
-        Sounds.Played.Clear();
+        Played.Clear();
 
         Pointer.Down(ScriptedPointer.ToScreen(fork.Transform.Position));
 
-        Assert.Equal([("PickUp", 1f, false)], Sounds.Played);
+        Assert.Equal([("PickUp", 1f, false)], Effects);
     }
 
     [Fact]
