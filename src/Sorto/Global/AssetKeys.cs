@@ -27,4 +27,13 @@ public static class AssetKeys
 
     /// <summary>The holder counter template.</summary>
     public const string BASE_HOLDER_COUNTER = "Base/BaseHolderCounter";
+
+    /// <summary>The first scene: camera, screen manager, game manager and the level container.</summary>
+    public const string MAIN_SCENE = "Main";
+
+    /// <summary>Folder of every screen and popup scene; a scene's key is this followed by its screen or popup name.</summary>
+    public const string SCREEN_SCENES = "UI/Screens/";
+
+    /// <summary>The top overlay scene, loaded once at start-up.</summary>
+    public const string SCREEN_TOP = SCREEN_SCENES + ScreenNames.TOP;
 }
