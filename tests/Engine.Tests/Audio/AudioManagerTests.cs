@@ -44,7 +44,10 @@ public sealed class AudioManagerTests : IDisposable
             "WaterClean", "DropPistiaFish", "WaterIn", "MayCha", "Vacuum", "TrashIn", "Cut", "Soap", "Broom", "Ting", "TimeWarning",
         ];
         Assert.All(effects, k => Assert.True(lib.GetEffect(k) is { Length: > 0f }, k));
-        Assert.All(["BGM1", "BGM2", "BGM3", "BGM4"], k => Assert.True(lib.GetMusic(k) is { Length: > 5f }, k));
+        // Four different loops, so the pause popup never shows one name twice.
+        string[] tracks = ["BGM1", "BGM2", "BGM3", "BGM4"];
+        Assert.All(tracks, k => Assert.True(lib.GetMusic(k) is { Length: >= 30f and <= 90f }, k));
+        Assert.Equal(4, tracks.Select(k => lib.GetMusic(k)!.Name).Distinct().Count());
     }
 
     [Fact]
