@@ -227,14 +227,31 @@ def wrong(rng):
     return out
 
 
-# Key, file name, maker. Every key the game or level content plays.
+# Key, maker and what it sounds like: every key the game or level content plays.
 EFFECTS = [
-    ("NormalClick", normal_click), ("PickUp", pick_up), ("DropDown", drop_down), ("Win", win), ("Lose", lose),
-    ("PickUpShield", pick_up_shield), ("LevelComplete", level_complete), ("PickUpPistia", pick_up_pistia),
-    ("DropStopper", drop_stopper), ("WaterOut", water_out), ("WaterClean", water_clean),
-    ("DropPistiaFish", drop_pistia_fish), ("WaterIn", water_in), ("MayCha", may_cha), ("Vacuum", vacuum),
-    ("TrashIn", trash_in), ("Cut", cut), ("Soap", soap), ("Broom", broom), ("Ting", ting),
-    ("TimeWarning", time_warning), ("Correct", correct), ("Wrong", wrong),
+    ("NormalClick", normal_click, "a short soft tick: buttons and the back key"),
+    ("PickUp", pick_up, "a rising pop: an item is picked up"),
+    ("DropDown", drop_down, "a soft thud: an item is put down"),
+    ("Win", win, "a bright rising fanfare and chord: the end-of-level popup after a win"),
+    ("Lose", lose, "a falling wah-wah: a lost level, the time-out popup"),
+    ("PickUpShield", pick_up_shield, "a metallic shimmer: a shiny or special item is taken"),
+    ("LevelComplete", level_complete, "a sparkling bell arpeggio: the level's goal is reached"),
+    ("PickUpPistia", pick_up_pistia, "a wet drip: a water plant is lifted out of water"),
+    ("DropStopper", drop_stopper, "a rubbery plop: a plug or stopper is put in"),
+    ("WaterOut", water_out, "a draining gurgle: water runs away"),
+    ("WaterClean", water_clean, "a rinse with a sparkle: something is washed clean"),
+    ("DropPistiaFish", drop_pistia_fish, "a splash and bubbles: a fish or plant is dropped into water"),
+    ("WaterIn", water_in, "water pouring in (loops without a seam)"),
+    ("MayCha", may_cha, "a scrubbing machine's hum and rasp (loops without a seam)"),
+    ("Vacuum", vacuum, "a vacuum cleaner's roar and whine (loops without a seam)"),
+    ("TrashIn", trash_in, "crumpled rubbish tumbling into a bin"),
+    ("Cut", cut, "two scissor snips"),
+    ("Soap", soap, "a soapy squish with froth"),
+    ("Broom", broom, "two broom sweeps"),
+    ("Ting", ting, "a high bell ting"),
+    ("TimeWarning", time_warning, "two beeps: time is running out"),
+    ("Correct", correct, "a two-note rising chime: a right move"),
+    ("Wrong", wrong, "a low two-tone buzz: a wrong move"),
 ]
 
 # Sustained sounds that loop without a seam: no fade at their ends.

@@ -45,6 +45,20 @@ def format_manifest(manifest):
     return "\n".join(lines + ["}", ""])
 
 
+def readme(manifest):
+    """The list of effect keys and tracks for designers."""
+    lines = ["# Sound", "",
+             "Made by `tools/audio/make-sounds.py` (run it again after changing `effects.py` or `music.py`); "
+             "every sound is synthesized there, no samples. Level content plays an effect by its key "
+             "(`Sound` actions, cut-scene `sound` keys, `PlaySFXLoop` for the looping ones).", "",
+             "| Effect key | Length | Sound |", "|---|---|---|"]
+    lines += [f"| `{key}` | {manifest['effects'][key]['length']:.2f} s | {what} |" for key, _, what in effects.EFFECTS]
+    lines += ["", "| Track | Clip | Length | Mood |", "|---|---|---|---|"]
+    for track, song in zip(TRACKS, music.SONGS):
+        lines.append(f"| `{track}` | {song.name} | {manifest['music'][track]['length']:.1f} s | {song.mood} |")
+    return "\n".join(lines + [""])
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
@@ -58,7 +72,7 @@ def main():
     wanted = set(args.only) if args.only else None
 
     manifest_effects = {}
-    for seed, (key, maker) in enumerate(effects.EFFECTS, start=1):
+    for seed, (key, maker, _) in enumerate(effects.EFFECTS, start=1):
         path = os.path.join(out, key + ".wav")
         if wanted is None or key in wanted or not os.path.exists(path):
             write_wav(path, effects.make(key, maker, seed))
@@ -83,6 +97,8 @@ def main():
                 "effects": manifest_effects, "music": manifest_music}
     with open(os.path.join(out, "Audio.json"), "w", encoding="utf-8") as f:
         f.write(format_manifest(manifest))
+    with open(os.path.join(out, "README.md"), "w", encoding="utf-8") as f:
+        f.write(readme(manifest))
 
 
 if __name__ == "__main__":

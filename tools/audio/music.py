@@ -21,8 +21,8 @@ def chord(root, kind):
 
 
 class Song:
-    def __init__(self, name, key, scale, bpm, beats, phrases, form, rhythms, style, seed, melody_voice="epiano"):
-        self.name, self.key, self.scale, self.bpm, self.beats = name, key, scale, bpm, beats
+    def __init__(self, name, mood, key, scale, bpm, beats, phrases, form, rhythms, style, seed, melody_voice="epiano"):
+        self.name, self.mood, self.key, self.scale, self.bpm, self.beats = name, mood, key, scale, bpm, beats
         self.phrases, self.form, self.rhythms, self.style = phrases, form, rhythms, style
         self.melody_voice = melody_voice
         self.rng = random.Random(seed)
@@ -40,8 +40,8 @@ class Song:
 
     def compose(self, chords, last):
         """Notes (start beat, length in beats, MIDI note) of one four-bar phrase."""
-        notes_in_range = self.scale_notes(self.key + 2, self.key + 21)
-        pitch = self.key + 12 + self.scale[self.rng.choice((0, 2, 4))]
+        notes_in_range = self.scale_notes(self.key - 3, self.key + 16)
+        pitch = self.key + self.scale[self.rng.choice((2, 4))]
         out = []
         for bar, (root, kind) in enumerate(chords):
             rhythm = self.rng.choice(self.rhythms)
@@ -105,7 +105,7 @@ class Song:
         mix_into(out, v, self.at(beat), 1.0, wrap=True)
 
     def accompany(self, keys, bass, beat, root, kind, rng):
-        notes = [self.key + n for n in chord(root, kind)]
+        notes = [self.key - 12 + n for n in chord(root, kind)]
         low = self.key - 24 + (root % 12)
         style = self.style
         if style == "bounce":  # root and fifth bass, plucked eighth-note arpeggio
@@ -178,23 +178,27 @@ class Song:
 I, II, III, IV, V, VI = 0, 2, 4, 5, 7, 9
 
 SONGS = [
-    Song("Happy_Day", key=72, scale=MAJOR, bpm=112, beats=4, style="bounce", seed=11, melody_voice="epiano",
+    Song("Happy_Day", "bouncy and bright: C major, 112 beats a minute, electric piano over plucked arpeggios",
+         key=72, scale=MAJOR, bpm=112, beats=4, style="bounce", seed=11, melody_voice="epiano",
          phrases={"A": [(I, "maj"), (V, "maj"), (VI - 12, "min"), (IV - 12, "maj")],
                   "B": [(IV - 12, "maj"), (I, "maj"), (II, "min"), (V, "maj")],
                   "C": [(VI - 12, "min"), (IV - 12, "maj"), (I, "maj"), (V, "dom7")]},
          form="AABACCBA",
          rhythms=[[1, 0.5, 0.5, 1, 1], [0.5, 0.5, 1, 0.5, 0.5, 1], [1.5, 0.5, 2], [1, 1, 1, -1], [0.5, 0.5, 0.5, 0.5, 2]]),
-    Song("Morning_Breeze", key=67, scale=MAJOR, bpm=138, beats=3, style="waltz", seed=23, melody_voice="flute",
+    Song("Morning_Breeze", "a light waltz: G major in three, 138 beats a minute, flute over plucked chords",
+         key=67, scale=MAJOR, bpm=138, beats=3, style="waltz", seed=23, melody_voice="flute",
          phrases={"A": [(I, "maj"), (IV - 12, "maj"), (V - 12, "maj"), (I, "maj")],
                   "B": [(VI - 12, "min"), (II, "min"), (V - 12, "dom7"), (I, "maj")]},
          form="AABAABBA",
          rhythms=[[2, 1], [1, 1, 1], [3], [1.5, 0.5, 1], [2, -1]]),
-    Song("Cozy_Corner", key=65, scale=MAJOR, bpm=78, beats=4, style="lofi", seed=37, melody_voice="bell",
+    Song("Cozy_Corner", "slow and warm: F major sevenths, 78 beats a minute, bells over a soft pad",
+         key=65, scale=MAJOR, bpm=78, beats=4, style="lofi", seed=37, melody_voice="bell",
          phrases={"A": [(I, "maj7"), (VI - 12, "min7"), (II, "min7"), (V - 12, "dom7")],
                   "B": [(IV - 12, "maj7"), (III, "min7"), (VI - 12, "min7"), (V - 12, "sus")]},
          form="AABA",
          rhythms=[[1.5, 0.5, 2], [1, 0.5, 0.5, -2], [-1, 1, 1, 1], [0.5, 1, 0.5, 2], [3, 1]]),
-    Song("Rainy_Window", key=69, scale=MINOR, bpm=88, beats=4, style="rain", seed=53, melody_voice="bell",
+    Song("Rainy_Window", "gentle and thoughtful: A minor, 88 beats a minute, bells over a rolling arpeggio",
+         key=69, scale=MINOR, bpm=88, beats=4, style="rain", seed=53, melody_voice="bell",
          phrases={"A": [(0, "min"), (8 - 12, "maj"), (3, "maj"), (10 - 12, "maj")],
                   "B": [(5 - 12, "min"), (0, "min"), (8 - 12, "maj"), (7 - 12, "maj")]},
          form="AABABA",
