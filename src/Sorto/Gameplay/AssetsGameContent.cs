@@ -1,10 +1,54 @@
 using Kovra.Engine;
 
-/// <summary>The catalog and the level scenes from the content system (the running game's source).</summary>
+/// <summary>
+/// The catalog and the level scenes from the content system (the running game's source). A level whose file cannot be
+/// built is left out of the catalog with an error line naming the file, the object and the field, so the game shows
+/// the others instead of failing when that level is started.
+/// </summary>
 internal sealed class AssetsGameContent : IGameContent
 {
-    public Task<Kovra.Sorto.GameData> LoadGameDataAsync(string key) => Assets.LoadJsonAsync<Kovra.Sorto.GameData>(key);
+    public async Task<Kovra.Sorto.GameData> LoadGameDataAsync(string key)
+    {
+        var catalog = await Assets.LoadJsonAsync<Kovra.Sorto.GameData>(key);
+        LeaveOutBrokenLevels(catalog);
+        return catalog;
+    }
 
     public Task<GameObject> InstantiateAsync(string key, Transform parent) =>
         Assets.InstantiateAsync(key, parent, worldPositionStays: false);
+
+    /// <summary>
+    /// Builds each level's template once under an inactive object (only the components' creation hooks run) and takes the
+    /// levels whose file fails out of <paramref name="catalog"/>. A level without a template stays: starting it reports that.
+    /// </summary>
+    internal static void LeaveOutBrokenLevels(Kovra.Sorto.GameData catalog)
+    {
+        var probe = new GameObject("LevelProbe");
+        probe.SetActive(false);
+        try
+        {
+            catalog.Levels.RemoveAll(level =>
+            {
+                if (string.IsNullOrEmpty(level.LevelTemplate))
+                {
+                    return false;
+                }
+
+                try
+                {
+                    GameObject.Destroy(Assets.Instantiate(level.LevelTemplate, probe.Transform));
+                    return false;
+                }
+                catch (ContentException e)
+                {
+                    Log.Error($"Level '{level.LevelName}' is left out: {e.Message}");
+                    return true;
+                }
+            });
+        }
+        finally
+        {
+            GameObject.Destroy(probe);
+        }
+    }
 }

@@ -1,0 +1,118 @@
+using Kovra.Engine;
+using Kovra.Sorto;
+
+namespace Kovra.LevelCheck;
+
+/// <summary>
+/// Checks and plays one level headless in a run of its own: builds it through the game manager as the game does, checks
+/// its rules, then plays its solution through the scripted pointer and reads the stars the level awards.
+/// </summary>
+internal static class LevelPlay
+{
+    /// <summary>Frames stepped after the solution for the last reactions (tweens, the win) to land.</summary>
+    private const int AfterFrames = 30;
+
+    public static PlayResult Run(string contentRoot, CatalogEntry entry, StarThresholds stars)
+    {
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = contentRoot, ScreenWidth = 540, ScreenHeight = 960 });
+        var problems = new List<LevelProblem>();
+        var recorder = new CheckRecorder();
+        var manager = Prepare(entry, stars, recorder, out var record);
+        var pointer = new ScriptedPointer(host, LevelSolution.FrameSeconds);
+
+        LevelSolution? solution = null;
+        try
+        {
+            solution = LevelSolution.Load(entry.Template);
+        }
+        catch (ContentException e)
+        {
+            problems.Add(new LevelProblem(e.File, e.ObjectPath, e.Message));
+        }
+
+        var level = Start(host, manager, record, entry, problems);
+        if (level is null)
+        {
+            return new PlayResult(false, 0, 0f, entry.Duration, solution?.Seconds ?? 0f, problems);
+        }
+
+        problems.AddRange(LevelRules.Check(entry.File, level.GameObject));
+        if (solution is null || problems.Count > 0)
+        {
+            return new PlayResult(false, 0, 0f, entry.Duration, solution?.Seconds ?? 0f, problems);
+        }
+
+        try
+        {
+            SolutionRun.Play(host, pointer, solution);
+            host.StepFrames(AfterFrames, LevelSolution.FrameSeconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ContentException or ArgumentException or NullReferenceException)
+        {
+            problems.Add(new LevelProblem(solution.File, null, "playing the solution failed: " + e.Message));
+        }
+
+        var won = recorder.Stars is > 0;
+        var used = record.LevelDuration - level.LevelDuration;
+        if (!won)
+        {
+            problems.Add(new LevelProblem(solution.File, null, Unfinished(level)));
+        }
+
+        return new PlayResult(won, recorder.Stars ?? 0, used, record.LevelDuration, solution.Seconds, problems);
+    }
+
+    /// <summary>The game manager of this run with the level's record alone in a catalog of the real thresholds.</summary>
+    internal static GameManager Prepare(CatalogEntry entry, StarThresholds stars, CheckRecorder recorder, out LevelData record)
+    {
+        var manager = LevelStage.Build();
+        record = new LevelData(entry.Name, entry.Duration, null, [], entry.Template, entry.StarsRequire);
+        var catalog = new Kovra.Sorto.GameData { StarConfig = new System.Numerics.Vector2(stars.One, stars.Three) };
+        catalog.AddLevel(record);
+        manager.Content = new CheckContent(catalog);
+        manager.Progress = recorder;
+        manager.Popups = recorder;
+        return manager;
+    }
+
+    /// <summary>Starts the level and steps until it plays; none, with the failure noted, when it does not.</summary>
+    internal static Level? Start(EngineHost host, GameManager manager, LevelData record, CatalogEntry entry, List<LevelProblem> problems)
+    {
+        var load = manager.GetGameData();
+        host.StepFrames(2, LevelSolution.FrameSeconds);
+        var start = manager.StartGame(record);
+        for (var i = 0; i < 10 && !start.IsCompleted; i++)
+        {
+            host.Step(LevelSolution.FrameSeconds);
+        }
+
+        if (!load.IsCompletedSuccessfully || !start.IsCompletedSuccessfully)
+        {
+            var failure = start.Exception?.InnerException ?? load.Exception?.InnerException;
+            problems.Add(failure is ContentException c
+                ? new LevelProblem(c.File, c.ObjectPath, c.Message)
+                : new LevelProblem(entry.File, null, "the level does not start: " + (failure?.Message ?? "it is still loading")));
+            return null;
+        }
+
+        // The opening cut scene, if any, plays before the state becomes Playing.
+        for (var i = 0; i < 600 && manager.GameState != GameStates.Playing; i++)
+        {
+            host.Step(LevelSolution.FrameSeconds);
+        }
+
+        return manager.CurLevel;
+    }
+
+    /// <summary>Why a played level is not won: which step it stopped at and which mechanics of it are not done.</summary>
+    private static string Unfinished(Level level)
+    {
+        if (level.LevelDuration <= 0f)
+        {
+            return "the time ran out before the solution won the level";
+        }
+
+        var open = level.GameFeatures.Where(f => f is not null && f.step == level.CurStep && !f.IsDone()).Select(f => f.Name);
+        return $"the solution does not win the level: step {level.CurStep} still waits for {string.Join(", ", open)}";
+    }
+}
