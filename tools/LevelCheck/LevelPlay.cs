@@ -12,12 +12,12 @@ internal static class LevelPlay
     /// <summary>Frames stepped after the solution for the last reactions (tweens, the win) to land.</summary>
     private const int AfterFrames = 30;
 
-    public static PlayResult Run(string contentRoot, CatalogEntry entry, StarThresholds stars)
+    public static PlayResult Run(string contentRoot, CatalogEntry entry, StarThresholds thresholds)
     {
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = contentRoot, ScreenWidth = 540, ScreenHeight = 960 });
         var problems = new List<LevelProblem>();
         var recorder = new CheckRecorder();
-        var manager = Prepare(entry, stars, recorder, out var record);
+        var manager = Prepare(entry, thresholds, recorder, out var record);
         var pointer = new ScriptedPointer(host, LevelSolution.FrameSeconds);
 
         LevelSolution? solution = null;
@@ -52,14 +52,15 @@ internal static class LevelPlay
             problems.Add(new LevelProblem(solution.File, null, "playing the solution failed: " + e.Message));
         }
 
-        var won = recorder.Stars is > 0;
+        var stars = UserData.Instance.LevelStars.TryGetValue(record.LevelName, out var best) ? best : 0;
+        var won = stars > 0;
         var used = record.LevelDuration - level.LevelDuration;
         if (!won)
         {
             problems.Add(new LevelProblem(solution.File, null, Unfinished(level)));
         }
 
-        return new PlayResult(won, recorder.Stars ?? 0, used, record.LevelDuration, solution.Seconds, problems);
+        return new PlayResult(won, stars, used, record.LevelDuration, solution.Seconds, problems);
     }
 
     /// <summary>The game manager of this run with the level's record alone in a catalog of the real thresholds.</summary>
@@ -70,8 +71,8 @@ internal static class LevelPlay
         var catalog = new Kovra.Sorto.GameData { StarConfig = new System.Numerics.Vector2(stars.One, stars.Three) };
         catalog.AddLevel(record);
         manager.Content = new CheckContent(catalog);
-        manager.Progress = recorder;
         manager.Popups = recorder;
+        UserData.Instance.LoadData(new global::GameData());
         return manager;
     }
 

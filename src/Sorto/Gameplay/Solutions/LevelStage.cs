@@ -4,12 +4,12 @@ using Kovra.Sorto;
 /// <summary>
 /// What a level needs to play outside the game's screens (the level checker, the executable's <c>--level</c> and demo):
 /// a main camera that sees <see cref="CameraSize"/> units above and below the centre, and the game manager with its
-/// container. Levels are laid out for this view: 10 units high, 5.6 wide at the game's 9:16.
+/// container. Levels are laid out for this view: 19.2 units high and 10.8 wide at the game's 9:16 (the 1080 x 1920 reference screen at 100 pixels a unit).
 /// </summary>
 public static class LevelStage
 {
     /// <summary>World units the level camera sees above and below its centre.</summary>
-    public const float CameraSize = 5f;
+    public const float CameraSize = 9.6f;
 
     /// <summary>Time limit of a level that is not in the catalog.</summary>
     public const float DefaultDuration = 60f;

@@ -17,7 +17,8 @@ public static class SolutionRun
         {
             while (shot < solution.Shots.Count && solution.Shots[shot] == k)
             {
-                onShot?.Invoke(shot++);
+                onShot?.Invoke(shot);
+                shot++;
             }
 
             if (k == solution.Ops.Count)
