@@ -15,8 +15,13 @@ internal sealed class DesktopArgs
                               (the kit's update prompt), "ads-interstitial", "ads-rewarded",
                               "ads-banner", "consent" (the desktop ads and consent dialog)
                               or a content scene key
-          --watch             with --scene KEY of a content scene: load it again whenever its file, or a
-                              template or sprite it uses, is saved; a content error is shown in the window
+          --level KEY         play one level through the game manager: a catalog name ("3") or a level
+                              file's key ("Levels/3"); a level not in the catalog gets 60 s
+          --autoplay          play the catalog's levels one after another from their solutions, through
+                              the pointer, as a demo (from the level of --level, if given)
+          --watch             with --scene KEY of a content scene, or --level KEY: load it again whenever
+                              its file, or a template or sprite it uses, is saved; a content error is
+                              shown in the window and the last good version stays
           --debug-overlay     start with the debug overlay on (F1 switches it): colliders and their
                               sorting order, canvases, bodies, gizmos
           --hidden            open the window hidden (for tests)
@@ -38,6 +43,10 @@ internal sealed class DesktopArgs
     public bool Hidden { get; private set; }
 
     public bool Watch { get; private set; }
+
+    public string? Level { get; private set; }
+
+    public bool Autoplay { get; private set; }
 
     public bool DebugOverlay { get; private set; }
 
@@ -79,6 +88,8 @@ internal sealed class DesktopArgs
                     case "--scene": result.Scene = Next(); break;
                     case "--hidden": result.Hidden = true; break;
                     case "--watch": result.Watch = true; break;
+                    case "--level": result.Level = Next(); break;
+                    case "--autoplay": result.Autoplay = true; break;
                     case "--debug-overlay": result.DebugOverlay = true; break;
                     case "--size": (result.Width, result.Height) = ParseSize(Next(), a); break;
                     case "--resize": result.ResizeTo = ParseSize(Next(), a); break;
@@ -94,9 +105,21 @@ internal sealed class DesktopArgs
             }
         }
 
-        if (result.Watch && result.Scene is null)
+        if (result.Watch && (result.Scene is null) == (result.Level is null))
         {
-            error = "--watch needs --scene KEY";
+            error = "--watch needs --scene KEY or --level KEY";
+            return null;
+        }
+
+        if (result.Watch && result.Autoplay)
+        {
+            error = "--watch and --autoplay do not go together";
+            return null;
+        }
+
+        if ((result.Level is not null || result.Autoplay) && (result.Scene is not null || result.Gallery))
+        {
+            error = "--level and --autoplay open levels, not a scene or the gallery";
             return null;
         }
 

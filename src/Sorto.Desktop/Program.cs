@@ -57,7 +57,7 @@ internal static class Program
         window.Attach(host);
         host.GetService<DebugOverlay>().Enabled = args.DebugOverlay;
         var scene = args.Gallery ? "gallery" : args.Scene ?? "game";
-        var playing = scene == "game";
+        var playing = scene == "game" && args.Level is null && !args.Autoplay;
 
         // The game and its kit start in three phases around the first scene.
         if (playing)
@@ -66,7 +66,11 @@ internal static class Program
             Platform.RunStartHooks(StartPhase.BeforeSceneLoad, StartAssemblies);
         }
 
-        if (args.Watch)
+        if (args.Level is not null || args.Autoplay)
+        {
+            LevelRunner.Start(host, args.Level, args.Watch, args.Autoplay);
+        }
+        else if (args.Watch)
         {
             if (IsBuiltIn(scene))
             {

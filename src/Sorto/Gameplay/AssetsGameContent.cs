@@ -21,34 +21,23 @@ internal sealed class AssetsGameContent : IGameContent
     /// Builds each level's template once under an inactive object (only the components' creation hooks run) and takes the
     /// levels whose file fails out of <paramref name="catalog"/>. A level without a template stays: starting it reports that.
     /// </summary>
-    internal static void LeaveOutBrokenLevels(Kovra.Sorto.GameData catalog)
-    {
-        var probe = new GameObject("LevelProbe");
-        probe.SetActive(false);
-        try
+    internal static void LeaveOutBrokenLevels(Kovra.Sorto.GameData catalog) =>
+        catalog.Levels.RemoveAll(level =>
         {
-            catalog.Levels.RemoveAll(level =>
+            if (string.IsNullOrEmpty(level.LevelTemplate))
             {
-                if (string.IsNullOrEmpty(level.LevelTemplate))
-                {
-                    return false;
-                }
+                return false;
+            }
 
-                try
-                {
-                    GameObject.Destroy(Assets.Instantiate(level.LevelTemplate, probe.Transform));
-                    return false;
-                }
-                catch (ContentException e)
-                {
-                    Log.Error($"Level '{level.LevelName}' is left out: {e.Message}");
-                    return true;
-                }
-            });
-        }
-        finally
-        {
-            GameObject.Destroy(probe);
-        }
-    }
+            try
+            {
+                LevelStage.CheckBuilds(level.LevelTemplate);
+                return false;
+            }
+            catch (ContentException e)
+            {
+                Log.Error($"Level '{level.LevelName}' is left out: {e.Message}");
+                return true;
+            }
+        });
 }

@@ -46,6 +46,24 @@ public static class LevelStage
         return new LevelData(keyOrName, DefaultDuration, null, [], key, 0);
     }
 
+    /// <summary>
+    /// Builds the level under <paramref name="key"/> once under an inactive object (only the components' creation hooks
+    /// run) and throws it away: throws the <see cref="ContentException"/> of a file that cannot be built.
+    /// </summary>
+    public static void CheckBuilds(string key)
+    {
+        var probe = new GameObject("LevelProbe");
+        probe.SetActive(false);
+        try
+        {
+            Assets.Instantiate(key, probe.Transform);
+        }
+        finally
+        {
+            GameObject.Destroy(probe);
+        }
+    }
+
     /// <summary>The template key a level's name or key stands for: a bare name is a file of <c>Levels/</c>.</summary>
     public static string TemplateKey(string keyOrName) =>
         keyOrName.Contains('/', StringComparison.Ordinal) ? keyOrName : "Levels/" + keyOrName;
