@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kovra.Engine;
 
 namespace Sorto.Tests.Data;
@@ -17,8 +18,9 @@ public sealed class CatalogFileTests : IDisposable
     {
         var catalog = Assets.LoadJson<Kovra.Sorto.GameData>(AssetKeys.GAME_DATA);
 
-        Assert.True(catalog.Levels.Count >= 3);
-        Assert.Equal("Levels/Level01", catalog.Levels[0].LevelTemplate);
+        Assert.NotEmpty(catalog.Levels);
+        Assert.Equal(Enumerable.Range(1, catalog.Levels.Count).Select(n => n.ToString(CultureInfo.InvariantCulture)), catalog.Levels.Select(l => l.LevelName));
+        Assert.All(catalog.Levels, l => Assert.Equal("Levels/" + l.LevelName, l.LevelTemplate));
         Assert.All(catalog.Levels, l => Assert.True(l.LevelDuration > 0f));
         Assert.Equal(catalog.Levels.Count, catalog.Levels.Select(l => l.LevelName).Distinct().Count());
         Assert.True(catalog.OneStarThreshold < catalog.ThreeStarThreshold);

@@ -35,10 +35,12 @@ public sealed class GameManagerTests : GameFixture
     }
 
     [Fact]
-    public void The_catalog_file_loads_once_and_its_first_level_plays()
+    public void The_catalog_file_loads_once_without_the_level_whose_file_is_missing_and_its_first_level_plays()
     {
         var catalog = Completed(LoadFromFile());
-        Assert.Equal(["T01", "T02", "T03", "T04", "T05"], catalog.Levels.Select(l => l.LevelName));
+        Assert.Equal(["T01", "T02", "T03", "T05"], catalog.Levels.Select(l => l.LevelName));
+        var left = Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("Level 'T04' is left out", StringComparison.Ordinal));
+        Assert.Contains("Levels/Missing.json", left.Text, StringComparison.Ordinal);
 
         var level = Start(catalog.Levels[0]);
         Assert.Equal(3, level.GameFeatures.Count);
@@ -48,11 +50,32 @@ public sealed class GameManagerTests : GameFixture
     }
 
     [Fact]
+    public void A_level_file_that_cannot_be_built_is_left_out_of_the_catalog_with_its_file_object_and_field()
+    {
+        Assets.RegisterText("Levels/BadCall", """
+            { "name": "BadCall", "components": [ { "type": "Level" } ],
+              "children": [ { "name": "Bell", "components": [ { "type": "Clicker", "fields": { "onClick": [ { "operation": "Jump" } ] } } ] } ] }
+            """);
+        var catalog = new Kovra.Sorto.GameData();
+        catalog.AddLevel(new LevelData("1", 60f, null, [], "Levels/Steps_0", 0));
+        catalog.AddLevel(new LevelData("2", 60f, null, [], "Levels/BadCall", 0));
+
+        AssetsGameContent.LeaveOutBrokenLevels(catalog);
+        Frames(1);
+
+        Assert.Equal(["1"], catalog.Levels.Select(l => l.LevelName));
+        var error = Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("Level '2' is left out", StringComparison.Ordinal)).Text;
+        Assert.Contains("object 'BadCall/Bell'", error, StringComparison.Ordinal);
+        Assert.Contains("Jump", error, StringComparison.Ordinal);
+        Assert.Empty(Manager.GameContainer!.Children);
+    }
+
+    [Fact]
     public void A_template_key_that_does_not_exist_fails_the_start_with_the_key_named()
     {
         var catalog = Completed(LoadFromFile());
         var good = catalog.Levels[0];
-        var bad = catalog.Levels[3];
+        var bad = new LevelData("T04", 60f, null, [], "Levels/Missing", 0);
         var first = Start(good);
 
         var start = Manager.StartGame(bad);
@@ -70,7 +93,7 @@ public sealed class GameManagerTests : GameFixture
     [Fact]
     public void A_scene_without_a_level_at_its_root_fails_the_start_and_is_removed()
     {
-        var data = Completed(LoadFromFile()).Levels[4];
+        var data = Completed(LoadFromFile()).Levels.Single(l => l.LevelName == "T05");
 
         var start = Manager.StartGame(data);
         Frames(2);
