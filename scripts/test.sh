@@ -30,6 +30,8 @@ if [ -z "${CHROMIUM:-}" ] && ! command -v chromium >/dev/null 2>&1; then
 fi
 
 dotnet build Sorto.slnx -c Release -nologo -v quiet
+# Every shipped level: its rules, and a win with three stars from its solution (tools/LevelCheck).
+dotnet run --project tools/LevelCheck -c Release --no-build
 # -noreset: Xvfb otherwise resets whenever its last client leaves (a window test's window closing) and refuses the
 # next window while it does; raylib then crashes on the window that never opened.
 # --blame: if a test host dies anyway, the output names the test that was running.
