@@ -31,7 +31,7 @@ internal static class CatalogRules
             }
             catch (ContentException e)
             {
-                problems.Add(new LevelProblem(File, e.ObjectPath, e.Message));
+                problems.Add(LevelProblem.From(e));
             }
 
             for (var i = 0; i < entries.Count; i++)

@@ -27,7 +27,7 @@ internal static class LevelPlay
         }
         catch (ContentException e)
         {
-            problems.Add(new LevelProblem(e.File, e.ObjectPath, e.Message));
+            problems.Add(LevelProblem.From(e));
         }
 
         var level = Start(host, manager, record, entry, problems);
@@ -66,10 +66,18 @@ internal static class LevelPlay
     /// <summary>The game manager of this run with the level's record alone in a catalog of the real thresholds.</summary>
     internal static GameManager Prepare(CatalogEntry entry, StarThresholds stars, CheckRecorder recorder, out LevelData record)
     {
+        var manager = Prepare([entry], stars, recorder, out var records);
+        record = records[0];
+        return manager;
+    }
+
+    /// <summary>The game manager of this run with a catalog of <paramref name="entries"/>' records (without pictures) and the real thresholds.</summary>
+    internal static GameManager Prepare(IReadOnlyList<CatalogEntry> entries, StarThresholds stars, CheckRecorder recorder, out List<LevelData> records)
+    {
         var manager = LevelStage.Build();
-        record = new LevelData(entry.Name, entry.Duration, null, [], entry.Template, entry.StarsRequire);
+        records = entries.Select(e => new LevelData(e.Name, e.Duration, null, [], e.Template, e.StarsRequire)).ToList();
         var catalog = new Kovra.Sorto.GameData { StarConfig = new System.Numerics.Vector2(stars.One, stars.Three) };
-        catalog.AddLevel(record);
+        records.ForEach(catalog.AddLevel);
         manager.Content = new CheckContent(catalog);
         manager.Popups = recorder;
         UserData.Instance.LoadData(new global::GameData());
@@ -91,7 +99,7 @@ internal static class LevelPlay
         {
             var failure = start.Exception?.InnerException ?? load.Exception?.InnerException;
             problems.Add(failure is ContentException c
-                ? new LevelProblem(c.File, c.ObjectPath, c.Message)
+                ? LevelProblem.From(c)
                 : new LevelProblem(entry.File, null, "the level does not start: " + (failure?.Message ?? "it is still loading")));
             return null;
         }

@@ -30,10 +30,12 @@ internal static class LevelRender
         using var host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = contentRoot, ScreenWidth = Width, ScreenHeight = Height });
         window.Attach(host);
         var renderer = window.Renderer!;
-        foreach (var entry in entries.Where(e => e.Avatar is not null))
+        var pictured = entries.Where(e => e.Avatar is not null).ToList();
+        var manager = LevelPlay.Prepare(pictured, stars, new CheckRecorder(), out var records);
+        for (var i = 0; i < pictured.Count; i++)
         {
-            var recorder = new CheckRecorder();
-            var manager = LevelPlay.Prepare(entry, stars, recorder, out var record);
+            var entry = pictured[i];
+            var record = records[i];
             var level = LevelPlay.Start(host, manager, record, entry, problems);
             if (level is null)
             {
@@ -55,12 +57,6 @@ internal static class LevelRender
             });
             output.WriteLine($"level {entry.Name}: thumbnail and {entry.Hints.Count} hint pictures");
             manager.CleanGame();
-            GameObject.Destroy(manager.GameObject);
-            foreach (var camera in Camera.All.ToArray())
-            {
-                GameObject.Destroy(camera.GameObject);
-            }
-
             host.Step(LevelSolution.FrameSeconds);
         }
 
