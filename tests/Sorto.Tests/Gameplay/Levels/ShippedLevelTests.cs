@@ -23,6 +23,7 @@ public sealed class ShippedLevelTests() : GameFixture(TestPaths.RepositoryConten
     [InlineData("21", 40f)]
     [InlineData("22", 40f)]
     [InlineData("23", 60f)]
+    [InlineData("24", 60f)]
     public void A_shipped_level_played_from_its_solution_is_won_with_three_stars(string name, float duration)
     {
         Camera.Main!.OrthographicSize = 9.6f;
