@@ -17,6 +17,7 @@ public sealed class HolderLevelSolutionTests : GameFixture
     public static TheoryData<string, float> Levels => new()
     {
         { "7", 40f },
+        { "8", 60f },
     };
 
     [Theory]
