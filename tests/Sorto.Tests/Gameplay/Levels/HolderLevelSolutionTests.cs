@@ -18,6 +18,7 @@ public sealed class HolderLevelSolutionTests : GameFixture
     {
         { "7", 40f },
         { "8", 60f },
+        { "9", 45f },
     };
 
     [Theory]
