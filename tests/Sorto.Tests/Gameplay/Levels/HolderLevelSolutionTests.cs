@@ -19,6 +19,7 @@ public sealed class HolderLevelSolutionTests : GameFixture
         { "7", 40f },
         { "8", 60f },
         { "9", 45f },
+        { "10", 60f },
     };
 
     [Theory]
