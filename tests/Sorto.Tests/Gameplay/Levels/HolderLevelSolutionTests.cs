@@ -20,6 +20,7 @@ public sealed class HolderLevelSolutionTests : GameFixture
         { "8", 60f },
         { "9", 45f },
         { "10", 60f },
+        { "11", 75f },
     };
 
     [Theory]
