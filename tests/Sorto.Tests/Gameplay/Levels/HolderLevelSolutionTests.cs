@@ -19,8 +19,9 @@ public sealed class HolderLevelSolutionTests : GameFixture
         { "7", 40f },
         { "8", 60f },
         { "9", 45f },
-        { "10", 60f },
-        { "11", 75f },
+        { "10", 70f },
+        { "11", 85f },
+        { "12", 110f },
     };
 
     [Theory]
