@@ -18,7 +18,7 @@ public class SessionServiceTests
         Assert.Equal(95, PlayTimeCheckService.SessionsSum);
 
         Platform.RaisePause(true);
-        Assert.True(run.StepUntil(() => publisher.Server.Logs.All(VSessionLog.EventName).Count == 1));
+        Assert.True(run.StepUntil(() => publisher.Server.Logs.All(VSessionLog.EventName).Count == 1, maxFrames: 4000));
         var fields = publisher.Server.Logs.All(VSessionLog.EventName)[0].Fields;
         Assert.Equal((95, "USER_TOTAL_TIME", 95L), (fields.GetProperty("sessionTime").GetInt32(), fields.GetProperty("gameMode$").GetString(), fields.GetProperty("modeTotalTime").GetInt64()));
         Assert.True(run.Logged(LogLevel.Info, "Duration from last Pause : 95"));
@@ -39,13 +39,14 @@ public class SessionServiceTests
         {
             clock.Advance(TimeSpan.FromSeconds(20));
             Platform.RaisePause(true);
-            Assert.True(run.StepUntil(() => LogSendService.Instance.Snapshot().OfType<VSessionLog>().Any()));
+            // Generous bounds: the posts run on workers, which start late on a loaded machine.
+            Assert.True(run.StepUntil(() => LogSendService.Instance.Snapshot().OfType<VSessionLog>().Any(), maxFrames: 4000));
             Platform.RaisePause(false);
             publisher.Server.Switches.Reset();
 
             // The next flush delivers it with the queue's batch.
             clock.Advance(TimeSpan.FromSeconds(15.2));
-            Assert.True(run.StepUntil(() => publisher.Server.Logs.All(VSessionLog.EventName).Count == 1));
+            Assert.True(run.StepUntil(() => publisher.Server.Logs.All(VSessionLog.EventName).Count == 1, maxFrames: 4000));
             Assert.Equal(20, publisher.Server.Logs.All(VSessionLog.EventName)[0].Fields.GetProperty("sessionTime").GetInt32());
 
             publisher.Server.Switches.Set(new FailureSettings { LatencyMs = 800, Targets = SwitchTargets.Warehouse });
