@@ -24,6 +24,7 @@ public sealed class LevelSolutionTests : LevelFileFixture
     public static TheoryData<string, float> Levels => new()
     {
         { "13", 40f },
+        { "14", 45f },
     };
 
     [Theory]
