@@ -25,6 +25,7 @@ public sealed class LevelSolutionTests : LevelFileFixture
     {
         { "13", 40f },
         { "14", 45f },
+        { "15", 45f },
     };
 
     [Theory]
