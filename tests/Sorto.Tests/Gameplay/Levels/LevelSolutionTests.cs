@@ -26,6 +26,7 @@ public sealed class LevelSolutionTests : LevelFileFixture
         { "13", 40f },
         { "14", 45f },
         { "15", 45f },
+        { "16", 60f },
     };
 
     [Theory]
@@ -36,8 +37,9 @@ public sealed class LevelSolutionTests : LevelFileFixture
         Play(File.ReadAllText(Path.Combine(TestPaths.RepositoryContent, "Levels", name + ".solution.json")));
         Frames(30);
 
-        Assert.True(Won, $"level {name} not won: step {level.CurStep}, open: "
-            + string.Join(", ", level.GameFeatures.Where(f => f.step == level.CurStep && !f.IsDone()).Select(f => f.Name)));
+        Assert.True(Won, $"level {name} not won: {Manager.GameState}, {level.LevelDuration:0.0} s left, step {level.CurStep} waits for "
+            + string.Join(", ", level.GameFeatures.Where(f => f.step == level.CurStep && !f.IsDone()).Select(f => f.Name))
+            + "\n" + string.Join("\n", Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text)));
         Assert.Equal(3, Progress.LevelStars.Values.Single());
     }
 
