@@ -27,6 +27,7 @@ public sealed class LevelSolutionTests : LevelFileFixture
         { "14", 45f },
         { "15", 45f },
         { "16", 60f },
+        { "17", 75f },
     };
 
     [Theory]
