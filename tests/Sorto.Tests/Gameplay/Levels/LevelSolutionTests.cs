@@ -28,6 +28,7 @@ public sealed class LevelSolutionTests : LevelFileFixture
         { "15", 45f },
         { "16", 60f },
         { "17", 75f },
+        { "18", 120f },
     };
 
     [Theory]
