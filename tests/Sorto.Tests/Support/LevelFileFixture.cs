@@ -6,12 +6,6 @@ namespace Sorto.Tests.Support;
 /// <summary>A <see cref="GameFixture"/> for playing the test level file of a mechanic and watching what it reports.</summary>
 public abstract class LevelFileFixture : GameFixture
 {
-    /// <param name="contentRoot">The run's content folder: the test content unless given.</param>
-    protected LevelFileFixture(string? contentRoot = null)
-        : base(contentRoot)
-    {
-    }
-
     /// <summary>Whether the level has been won: play stopped and stars recorded for it in the player's progress.</summary>
     protected bool Won => Manager.GameState == GameStates.NoPlay && Progress.LevelStars.Count == 1 && Progress.LevelStars.Values.Single() > 0;
 
