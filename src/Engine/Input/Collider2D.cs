@@ -14,9 +14,16 @@ public abstract class Collider2D : Component
     /// <summary>The enabled colliders of <paramref name="host"/>'s run.</summary>
     internal static IReadOnlyList<Collider2D> Of(EngineHost host) => host.GetService<ComponentRegistry<Collider2D>>().Items;
 
-    /// <summary>Whether a world point lies inside the shape.</summary>
+    /// <summary>Whether a world point lies inside the shape; an object scaled to nothing on an axis covers no point.</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {
+        // A flat transform has no inverse: every world point would map onto its centre and count as inside.
+        var scale = Transform.LossyScale;
+        if (MathF.Abs(scale.X * scale.Y) < 1e-12f)
+        {
+            return false;
+        }
+
         var local = Transform.InverseTransformPoint(new Vector3(worldPoint, 0f));
         return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
     }

@@ -85,6 +85,24 @@ public sealed class ColliderTests : EngineFixture
         Assert.Same(held, PointerInput.Current.Raycast(screen));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void An_object_scaled_to_nothing_takes_no_press_and_the_item_below_it_gets_it(float scaleX, float scaleY)
+    {
+        var below = Picture("below", null, new Vector3(3, 3, 0), order: 0);
+        below.AddComponent<BoxCollider2D>();
+        var shrunk = Picture("shrunk", null, Vector3.Zero, order: 5);
+        shrunk.AddComponent<BoxCollider2D>();
+        shrunk.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        shrunk.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+
+        Assert.Same(below, PointerInput.Current.Raycast(ScriptedPointer.ToScreen(new Vector3(3, 3, 0))));
+        Assert.Null(PointerInput.Current.Raycast(ScriptedPointer.ToScreen(new Vector3(-3, -3, 0))));
+        Assert.All(shrunk.GetComponents<Collider2D>(), c => Assert.False(c.OverlapPoint(Vector2.Zero)));
+    }
+
     [Fact]
     public void A_collider_with_nothing_drawn_on_or_below_it_takes_the_order_of_the_drawable_above_it()
     {
