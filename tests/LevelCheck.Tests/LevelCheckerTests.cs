@@ -25,7 +25,7 @@ public sealed class LevelCheckerTests : IDisposable
             "FAIL 'GameData.json', object 'levels[1]': levels are named \"1\" to \"N\" in play order; this one is \"3\", not \"2\"",
             "FAIL 'GameData.json', object 'levels[1]': levelDuration is 200 s; a level gives 30 to 120 s",
             "FAIL 'GameData.json', object 'levels[1]': starsRequire is 9, but the 1 levels before it give at most 3 stars",
-            "FAIL 'GameData.json', object 'levels[2]': starsRequire falls from 9 to 0",
+            "FAIL 'GameData.json', object 'levels[2]': starsRequire 2 is below the gate of 9 before it",
             "FAIL 'GameData.json', object 'chestRewards[1]': chests come at rising star totals",
             "'Levels/Gaps.json', object 'BaseLevel': steps run without gaps; after step 0 comes 2",
             "'Levels/Gaps.json', object 'BaseLevel/Features/Bell': Clicker.onClick[0] (Scale \"Huge\" on 'BaseLevel/Features/Bell'): the Action has no record \"Huge\" in scaleParams",

@@ -91,9 +91,12 @@ internal static class CatalogRules
             Add($"starsRequire is {e.StarsRequire}, but the {i} levels before it give at most {reachable} stars");
         }
 
-        if (i > 0 && e.StarsRequire < entries[i - 1].StarsRequire)
+        // Levels open in order, so a level without a requirement after a gate is still behind that gate; only a
+        // later gate lower than an earlier one is pointless.
+        var earlierGate = entries.Take(i).Select(x => x.StarsRequire).DefaultIfEmpty(0).Max();
+        if (e.StarsRequire > 0 && e.StarsRequire < earlierGate)
         {
-            Add($"starsRequire falls from {entries[i - 1].StarsRequire} to {e.StarsRequire}: later levels ask for at least as many stars");
+            Add($"starsRequire {e.StarsRequire} is below the gate of {earlierGate} before it: a later star gate asks for at least as many stars");
         }
     }
 
