@@ -27,12 +27,41 @@ public class SSController : ScreenController
     [ContentField]
     internal bool canShowMREC;
 
+    private bool isLeaving;
+
     /// <summary>Whether the scene shows the medium-rectangle advertisement while active.</summary>
     public bool CanShowMREC
     {
         get => canShowMREC;
         set => canShowMREC = value;
     }
+
+    /// <summary>
+    /// Whether the scene still takes input: it is shown (or was not opened by a screen manager) and no leaving step
+    /// (<see cref="BeginLeave"/>) has started since its latest opening; a popup whose close has started takes none.
+    /// </summary>
+    public bool AcceptsInput => (IsShown || string.IsNullOrEmpty(ScreenName)) && !isLeaving;
+
+    /// <summary>Data of the latest opening: every opening starts taking input again.</summary>
+    public override void OnSet(object? data) => isLeaving = false;
+
+    /// <summary>
+    /// Claims the scene's one way out (a transition, a close after an advertisement): false when the scene takes no more
+    /// input, so a double tap or a second callback never leaves, pays or rewards twice.
+    /// </summary>
+    protected bool BeginLeave()
+    {
+        if (!AcceptsInput)
+        {
+            return false;
+        }
+
+        isLeaving = true;
+        return true;
+    }
+
+    /// <summary>The way out did not happen (a transition that was not started): the scene takes input again.</summary>
+    protected void CancelLeave() => isLeaving = false;
 
     /// <summary>The scene was started without a screen manager (a scene opened on its own, as in a test or a preview).</summary>
     protected virtual void OnStartWithoutSceneManager()
@@ -48,6 +77,9 @@ public class SSController : ScreenController
         UISounds.Click();
         ScreenManager.Instance?.Close();
     }
+
+    /// <inheritdoc/>
+    public override void OnHide() => isLeaving = true;
 
     /// <inheritdoc/>
     protected override void OnCreate()

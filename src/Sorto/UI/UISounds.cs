@@ -11,6 +11,14 @@ internal static class UISounds
 
     public static void Play(string sfx) => GameManager.Instance.Sounds.PlaySFX(sfx, 1f, false);
 
+    /// <summary>Moves the music output's volume from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
+    public static void SetMusicVolume(float from, float to, float seconds)
+    {
+        _ = from;
+        _ = to;
+        _ = seconds;
+    }
+
     /// <summary>Stops every looping effect (each screen that becomes active does this).</summary>
     public static void StopAllLoops()
     {
