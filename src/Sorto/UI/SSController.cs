@@ -74,7 +74,7 @@ public class SSController : ScreenController
     /// <inheritdoc/>
     public override void OnKeyBack()
     {
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         ScreenManager.Instance?.Close();
     }
 
@@ -109,7 +109,7 @@ public class SSController : ScreenController
             OnEnableFS();
         }
 
-        UISounds.StopAllLoops();
+        SoundsManager.Instance.StopAllSFXLoops();
         if (canShowMREC && AdsManager.IsExist)
         {
             AdsManager.Instance.ShowMREC();

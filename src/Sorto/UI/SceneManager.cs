@@ -23,7 +23,22 @@ public sealed class SceneManager : ScreenManager
         PopupConsent.OnMediationInitialized = static () => VelkorMediation.ShowBanner();
     }
 
-    private static void StartPersistence()
+    /// <summary>
+    /// The managers that live through the whole run (the game's, the player's progress, sound) and the persistence of the
+    /// record, with the shipped settings unless the first scene has its own persistence manager; then the record loads.
+    /// </summary>
+    private void StartPersistence()
     {
+        GameManager.Instance.Initialize();
+        _ = SoundsManager.Instance;
+        _ = UserData.Instance;
+        var persistence = DataPersistenceManager.Instance;
+        if (persistence is null)
+        {
+            persistence = new GameObject(nameof(DataPersistenceManager), Transform).AddComponent<DataPersistenceManager>();
+            persistence.ApplySettings(Assets.LoadJson<DataPersistenceSettings>(DataPersistenceSettings.Key));
+        }
+
+        persistence.Initialize();
     }
 }

@@ -92,7 +92,7 @@ public sealed class PopupEndGame : SSController
             return;
         }
 
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         OpenNext().Forget("next level");
         VelkorMediation.LogFirebase("impression_click_EndGame_btn_Next");
     }
@@ -104,7 +104,7 @@ public sealed class PopupEndGame : SSController
             return;
         }
 
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         if (GameManager.Instance.CurLevelData is { } level)
         {
             LoadLevel(level).Forget("replay");
@@ -120,7 +120,7 @@ public sealed class PopupEndGame : SSController
             return;
         }
 
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         LoadHome().Forget("home");
         VelkorMediation.LogFirebase("impression_click_EndGame_btn_Home");
     }
@@ -133,7 +133,7 @@ public sealed class PopupEndGame : SSController
             return;
         }
 
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         var game = GameManager.Instance;
         AdsManager.Instance.ShowInters(
             () =>
@@ -161,7 +161,7 @@ public sealed class PopupEndGame : SSController
             return;
         }
 
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         VelkorMediation.ShowRewardedVideo(
             () =>
             {
@@ -219,7 +219,7 @@ public sealed class PopupEndGame : SSController
         nextPending = true;
         try
         {
-            if (await UIProgress.IsLevelUnlocked(next))
+            if (await UserData.Instance.IsLevelUnlocked(next))
             {
                 await LoadLevel(next);
             }
@@ -241,7 +241,7 @@ public sealed class PopupEndGame : SSController
         btnNext?.GameObject.SetActive(false);
         var game = GameManager.Instance;
         var current = game.CurLevelData;
-        var adsUnlocked = current is not null && await UIProgress.IsLevelAdsUnlocked(current);
+        var adsUnlocked = current is not null && await UserData.Instance.IsLevelAdsUnlocked(current);
         if (version != setupVersion || IsDestroyed)
         {
             return;
@@ -249,7 +249,7 @@ public sealed class PopupEndGame : SSController
 
         btnNext?.GameObject.SetActive(isWin && !adsUnlocked);
         var next = game.GetNextLevel();
-        var nextOpen = next is not null && await UIProgress.IsLevelUnlocked(next);
+        var nextOpen = next is not null && await UserData.Instance.IsLevelUnlocked(next);
         if (version != setupVersion || IsDestroyed)
         {
             return;
@@ -257,7 +257,7 @@ public sealed class PopupEndGame : SSController
 
         if (btnNext?.GetComponent<Image>() is { } image)
         {
-            image.GrayscaleAmount = nextOpen ? 0f : 1f;
+            Utilities.SetGray(image, !nextOpen);
         }
     }
 
@@ -275,14 +275,26 @@ public sealed class PopupEndGame : SSController
         }
 
         image.Transform.LocalScale = new Vector3(CaptureScale, CaptureScale, 1f);
-        image.GrayscaleAmount = isWin ? 0f : 1f;
+        Utilities.SetGray(image, !isWin);
     }
 
     private async Task PlayResultSound()
     {
-        UISounds.Play(isWin ? UISounds.Win : UISounds.Lose);
-        UISounds.SetMusicVolume(1f, 0f, MusicDuckSeconds);
+        SoundsManager.PlaySFX(isWin ? SFX.Win : SFX.Lose);
+        ChangeMusicVolume(1f, 0f);
         await Wait.Seconds(ResultSoundSeconds, DestroyToken);
-        UISounds.SetMusicVolume(0f, 1f, MusicDuckSeconds);
+        ChangeMusicVolume(0f, 1f);
+    }
+
+    /// <summary>The music output's volume from <paramref name="from"/> to <paramref name="to"/> over a tenth of a second.</summary>
+    private void ChangeMusicVolume(float from, float to)
+    {
+        var volume = from;
+        SoundsManager.ChangeOutputVolume(Output.Music, from);
+        Tween.To(() => volume, v =>
+        {
+            volume = v;
+            SoundsManager.ChangeOutputVolume(Output.Music, v);
+        }, to, MusicDuckSeconds, this).SetRealTime();
     }
 }

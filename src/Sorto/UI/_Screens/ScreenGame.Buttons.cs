@@ -13,14 +13,14 @@ public sealed partial class ScreenGame
 
     public void OnBtnPauseClicked()
     {
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         ScreenManager.Instance?.ShowPopup(PopupNames.PAUSE);
         VelkorMediation.LogFirebase("impression_click_Gameplay_btn_Pause");
     }
 
     public void OnBtnSkipClicked()
     {
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         ScreenManager.Instance?.ShowPopup(PopupNames.SKIP);
         VelkorMediation.LogFirebase("impression_click_Gameplay_btn_Skip");
     }
@@ -28,13 +28,13 @@ public sealed partial class ScreenGame
     /// <summary>A bought hint reopens free; otherwise a hint item is spent, or a rewarded advertisement watched when none is held.</summary>
     public void OnBtnHintClicked()
     {
-        UISounds.Click();
+        SoundsManager.PlaySFX(SFX.NormalClick);
         var game = GameManager.Instance;
         if (isBuyedHint)
         {
             OpenHint();
         }
-        else if (UIProgress.GetUserResource(UserResource.ItemHint) <= 0)
+        else if (UserData.Instance.GetUserResource(UserResource.ItemHint) <= 0)
         {
             AdsManager.Instance.ShowReward(
                 () =>
@@ -49,7 +49,7 @@ public sealed partial class ScreenGame
         }
         else
         {
-            UIProgress.SetUserResource(UserResource.ItemHint, UIProgress.GetUserResource(UserResource.ItemHint) - 1);
+            UserData.Instance.SetUserResource(UserResource.ItemHint, UserData.Instance.GetUserResource(UserResource.ItemHint) - 1);
             OpenHint();
             isBuyedHint = true;
         }
@@ -60,14 +60,14 @@ public sealed partial class ScreenGame
     /// <summary>Adds <paramref name="time"/> seconds once the time icon reaches the clock: a time item is spent, or an advertisement watched.</summary>
     public void OnBtnAddTimeClicked(float time)
     {
-        UISounds.Click();
-        if (UIProgress.GetUserResource(UserResource.ItemTime) <= 0)
+        SoundsManager.PlaySFX(SFX.NormalClick);
+        if (UserData.Instance.GetUserResource(UserResource.ItemTime) <= 0)
         {
             AdsManager.Instance.ShowReward(() => PlayTimeAnimation(time), null, GameObject.Name, GameManager.Instance.LevelIndex(), showRewardInstead: true);
         }
         else
         {
-            UIProgress.SetUserResource(UserResource.ItemTime, UIProgress.GetUserResource(UserResource.ItemTime) - 1);
+            UserData.Instance.SetUserResource(UserResource.ItemTime, UserData.Instance.GetUserResource(UserResource.ItemTime) - 1);
             PlayTimeAnimation(time);
         }
 

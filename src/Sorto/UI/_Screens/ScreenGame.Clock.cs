@@ -67,7 +67,7 @@ public sealed partial class ScreenGame
     private void StartWarning()
     {
         warning = true;
-        UISounds.Play(UISounds.TimeWarning);
+        SoundsManager.PlaySFX(SFX.TimeWarning);
         if (txtTime is { IsDestroyed: false } time)
         {
             Tweens.Complete(time.GameObject);

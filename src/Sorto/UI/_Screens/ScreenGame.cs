@@ -209,7 +209,7 @@ public sealed partial class ScreenGame : SSController, IManualUpdate, IEventSubs
 
     private void OnItemHintChanged(object? data) => ShowBadges(Amount(data, UserResource.ItemHint), imgAdsHint, txtAdsHint);
 
-    private static int Amount(object? data, UserResource resource) => data is int amount ? amount : UIProgress.GetUserResource(resource);
+    private static int Amount(object? data, UserResource resource) => data is int amount ? amount : UserData.Instance.GetUserResource(resource);
 
     /// <summary>None held: the advertisement badge; some held: the count badge with the count.</summary>
     private static void ShowBadges(int amount, Image? adsBadge, Text? count)

@@ -1,0 +1,67 @@
+using Kovra.Engine;
+
+namespace Kovra.Sorto.Desktop;
+
+/// <summary>
+/// Opens one screen or popup of the game over a level, for looking at it (the gallery's preview scenes, screenshots):
+/// the level of <see cref="levelTemplate"/> starts, then the screen, then the popup with its data.
+/// </summary>
+public sealed class ScreenPreview : Component
+{
+    /// <summary>Key of a level template to start first; empty for none.</summary>
+    [ContentField]
+    internal string levelTemplate = string.Empty;
+
+    /// <summary>The level's name (its caption shows it as a number).</summary>
+    [ContentField]
+    internal string levelName = "1";
+
+    [ContentField]
+    internal float levelDuration = 75f;
+
+    [ContentField]
+    internal Sprite? levelAvatar;
+
+    /// <summary>The level's hint pictures (the hint button shows only for a level with some).</summary>
+    [ContentField]
+    internal List<Sprite> levelHints = [];
+
+    /// <summary>The screen to open; empty for none.</summary>
+    [ContentField]
+    internal string screen = string.Empty;
+
+    /// <summary>The popup to open over it; empty for none.</summary>
+    [ContentField]
+    internal string popup = string.Empty;
+
+    /// <summary>The popup's data: a star count, or -1 for none.</summary>
+    [ContentField]
+    internal int popupData = -1;
+
+    /// <summary>Seconds (real time) before the popup opens.</summary>
+    [ContentField]
+    internal float popupDelay = 0.3f;
+
+    protected override void OnStart() => Run().Forget("screen preview");
+
+    private async Task Run()
+    {
+        var game = GameManager.Instance;
+        await game.GetGameData();
+        if (levelTemplate.Length > 0)
+        {
+            await game.StartGame(new LevelData(levelName, levelDuration, levelAvatar, levelHints, levelTemplate, 0));
+        }
+
+        if (screen.Length > 0)
+        {
+            ScreenManager.Instance?.ShowScreen(screen);
+        }
+
+        if (popup.Length > 0)
+        {
+            await Wait.RealSeconds(popupDelay, DestroyToken);
+            ScreenManager.Instance?.ShowPopup(popup, popupData >= 0 ? popupData : null);
+        }
+    }
+}
