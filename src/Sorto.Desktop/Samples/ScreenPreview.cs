@@ -4,7 +4,8 @@ namespace Kovra.Sorto.Desktop;
 
 /// <summary>
 /// Opens one screen or popup of the game over a level, for looking at it (the gallery's preview scenes, screenshots):
-/// the level of <see cref="levelTemplate"/> starts, then the screen, then the popup with its data.
+/// the player's record loads (from the data folder), the level of <see cref="levelTemplate"/> starts, then the screen,
+/// then the popup with its data.
 /// </summary>
 public sealed class ScreenPreview : Component
 {
@@ -47,6 +48,12 @@ public sealed class ScreenPreview : Component
     private async Task Run()
     {
         var game = GameManager.Instance;
+        _ = SoundsManager.Instance;
+        var progress = UserData.Instance;
+        var persistence = new GameObject(nameof(DataPersistenceManager)).AddComponent<DataPersistenceManager>();
+        persistence.ApplySettings(Assets.LoadJson<DataPersistenceSettings>(DataPersistenceSettings.Key));
+        persistence.Initialize();
+        await Wait.Until(() => progress.WasLoaded, DestroyToken);
         await game.GetGameData();
         if (levelTemplate.Length > 0)
         {
