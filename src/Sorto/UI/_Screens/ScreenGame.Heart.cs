@@ -34,12 +34,12 @@ public sealed partial class ScreenGame
             image.Sprite = spritesHeart[isCorrect ? 1 : 0];
         }
 
+        heart.GameObject.SetActive(true);
         if (Camera.Main is { } camera)
         {
             heart.ScreenPosition = camera.WorldToScreen(world);
         }
 
-        heart.GameObject.SetActive(true);
         var mirrored = heart.AnchoredPosition.X + heartWidth > maxScreenX;
         t.TweenScale(new Vector3(mirrored ? -1f : 1f, 1f, 1f), HeartScaleSeconds);
         Tween.DelayedCall(HeartShownSeconds, HideHeart, t);
