@@ -4,11 +4,15 @@ namespace Kovra.Sorto.Desktop;
 
 /// <summary>
 /// Opens one screen or popup of the game over a level, for looking at it (the gallery's preview scenes, screenshots):
-/// the player's record loads (from the data folder), the level of <see cref="levelTemplate"/> starts, then the screen,
-/// then the popup with its data.
+/// the player's record loads (from the data folder), a level of the catalog (<see cref="catalogLevel"/>) or of
+/// <see cref="levelTemplate"/> starts, then the screen, then the popup with its data.
 /// </summary>
 public sealed class ScreenPreview : Component
 {
+    /// <summary>Position in the catalog of a level to start first; -1 for none (then <see cref="levelTemplate"/> may give one).</summary>
+    [ContentField]
+    internal int catalogLevel = -1;
+
     /// <summary>Key of a level template to start first; empty for none.</summary>
     [ContentField]
     internal string levelTemplate = string.Empty;
@@ -50,14 +54,22 @@ public sealed class ScreenPreview : Component
         var game = GameManager.Instance;
         _ = SoundsManager.Instance;
         var progress = UserData.Instance;
-        var persistence = new GameObject(nameof(DataPersistenceManager)).AddComponent<DataPersistenceManager>();
-        persistence.ApplySettings(Assets.LoadJson<DataPersistenceSettings>(DataPersistenceSettings.Key));
-        persistence.Initialize();
-        await Wait.Until(() => progress.WasLoaded, DestroyToken);
-        await game.GetGameData();
-        if (levelTemplate.Length > 0)
+        if (DataPersistenceManager.Instance is null)
         {
-            await game.StartGame(new LevelData(levelName, levelDuration, levelAvatar, levelHints, levelTemplate, 0));
+            var persistence = new GameObject(nameof(DataPersistenceManager)).AddComponent<DataPersistenceManager>();
+            persistence.ApplySettings(Assets.LoadJson<DataPersistenceSettings>(DataPersistenceSettings.Key));
+            persistence.Initialize();
+        }
+
+        await Wait.Until(() => progress.WasLoaded, DestroyToken);
+        var catalog = await game.GetGameData();
+        var level = catalogLevel >= 0 && catalogLevel < catalog.Levels.Count ? catalog.Levels[catalogLevel]
+            : levelTemplate.Length > 0 ? new LevelData(levelName, levelDuration, levelAvatar, levelHints, levelTemplate, 0) : null;
+        if (level is not null)
+        {
+            await game.StartGame(level);
+            await Wait.Until(() => ScreenManager.Instance is not { IsShowingLoading: true }, DestroyToken);
+            Log.Info($"Level {level.LevelName} is open");
         }
 
         if (screen.Length > 0)
