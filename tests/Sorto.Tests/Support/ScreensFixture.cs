@@ -72,6 +72,6 @@ public abstract class ScreensFixture : GameFixture
         where T : ScreenController
     {
         StepUntil(() => Screens.Find(name) is { IsShown: true } && !Screens.IsBusy, name + " to open");
-        return Assert.IsType<T>(Screens.Find(name));
+        return Assert.IsAssignableFrom<T>(Screens.Find(name));
     }
 }
