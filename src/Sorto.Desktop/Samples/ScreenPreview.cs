@@ -47,6 +47,10 @@ public sealed class ScreenPreview : Component
     [ContentField]
     internal float popupDelay = 0.3f;
 
+    /// <summary>Loads the top overlay and shows its loading cover at the end (the cover every level change goes under).</summary>
+    [ContentField]
+    internal bool showCover;
+
     protected override void OnStart() => Run().Forget("screen preview");
 
     private async Task Run()
@@ -81,6 +85,12 @@ public sealed class ScreenPreview : Component
         {
             await Wait.RealSeconds(popupDelay, DestroyToken);
             ScreenManager.Instance?.ShowPopup(popup, popupData >= 0 ? popupData : null);
+        }
+
+        if (showCover)
+        {
+            await EngineHost.Require().Scenes.LoadSceneAsync(AssetKeys.SCREEN_TOP, additive: true);
+            await ScreenTop.Instance.ShowLoading();
         }
     }
 }
