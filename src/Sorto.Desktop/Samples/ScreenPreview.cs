@@ -84,6 +84,12 @@ public sealed class ScreenPreview : Component
         if (popup.Length > 0)
         {
             await Wait.RealSeconds(popupDelay, DestroyToken);
+            if (popup == PopupNames.END_GAME && popupData > 0)
+            {
+                // As the level does when it is won: the result is recorded before the popup opens.
+                game.OnLevelComplete(popupData);
+            }
+
             ScreenManager.Instance?.ShowPopup(popup, popupData >= 0 ? popupData : null);
         }
 
