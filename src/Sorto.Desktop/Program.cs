@@ -127,7 +127,12 @@ internal static class Program
                 AdScenes.Build(host, key);
                 return true;
             case "game":
-                GameStart.Build(host);
+                // The game's first scene: loading screen, then home; consent and ads start around it.
+                if (!LoadContentScene(host, AssetKeys.MAIN_SCENE))
+                {
+                    return false;
+                }
+
                 AdScenes.StartConsentAndAds();
                 return true;
             default:

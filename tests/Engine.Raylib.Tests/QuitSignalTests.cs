@@ -48,7 +48,10 @@ public sealed class QuitSignalTests : IDisposable
         }
     }
 
-    /// <summary>The shipped content, with a catalog of one level whose whole window is a button that wins it.</summary>
+    /// <summary>
+    /// The shipped content, with a catalog of one level whose whole window is a button that wins it, and a first scene
+    /// that opens that level at once instead of the loading and home screens.
+    /// </summary>
     private void MakeContent()
     {
         var shipped = Path.Combine(DesktopProcess.RepositoryRoot, "content");
@@ -62,6 +65,13 @@ public sealed class QuitSignalTests : IDisposable
         File.WriteAllText(Path.Combine(Content, "GameData.json"), """{ "levels": [ { "levelName": "001", "levelDuration": 100, "levelTemplate": "Levels/Signal", "starsRequire": 0 } ] }""");
         Directory.CreateDirectory(Path.Combine(Content, "Levels"));
         File.WriteAllText(Path.Combine(Content, "Levels", "Signal.json"), LevelScene);
+        var main = Path.Combine(Content, "Main.json");
+        var first = File.ReadAllText(main)
+            .Replace("\"firstScreen\": \"SceneLoading\"", "\"firstScreen\": \"\"", StringComparison.Ordinal)
+            .Replace("\"nextScreen\": \"ScreenHome\"", "\"nextScreen\": \"\"", StringComparison.Ordinal);
+        var at = first.LastIndexOf(']');
+        first = first[..at] + ", { \"name\": \"OpenLevel\", \"components\": [ { \"type\": \"ScreenPreview\", \"fields\": { \"catalogLevel\": 0 } } ] }\n" + first[at..];
+        File.WriteAllText(main, first);
     }
 
     /// <summary>A player who has answered the consent form before, so that no form covers the level.</summary>

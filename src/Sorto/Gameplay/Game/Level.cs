@@ -9,8 +9,6 @@ using Kovra.Sorto;
 /// </summary>
 public class Level : Component, IEventSubscriber, IManualUpdate
 {
-    private const string PopupEndGame = "PopupEndGame";
-    private const string PopupTimeOut = "PopupTimeOut";
     private const float WinPopupDelay = 3f;
 
     /// <summary>Plays the level's cut scenes.</summary>
@@ -175,11 +173,11 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         onLevelCompleted.Invoke();
         if (isWin)
         {
-            OpenPopupLater(PopupEndGame, stars).Forget("end popup");
+            OpenPopupLater(PopupNames.END_GAME, stars).Forget("end popup");
         }
         else
         {
-            GameManager.Instance.Popups.OpenPopup(PopupTimeOut, stars);
+            GameManager.Instance.Popups.OpenPopup(PopupNames.TIME_OUT, stars);
         }
     }
 

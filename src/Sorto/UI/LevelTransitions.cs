@@ -1,0 +1,115 @@
+using Kovra.Engine;
+using Kovra.Sorto;
+
+/// <summary>
+/// Every change between the home screen and a level, each made under the top overlay's loading cover: the cover comes
+/// in (awaited), the change is made, and the cover goes away (started, not awaited). One runs at a time, from its
+/// cover coming in to its cover gone: a transition asked for meanwhile (a second fast tap) is ignored and answers false. A step that fails ends its
+/// transition with the failure logged and the cover taken away, so the player is never left under it.
+/// </summary>
+public static class LevelTransitions
+{
+    private const float CloseToHideSeconds = 0.3f;
+    private const int ScreenToHideFrames = 3;
+
+    /// <summary>An open level tapped on the home screen: the level starts and the game screen opens.</summary>
+    public static Task<bool> OpenLevelFromHome(LevelData level) => Run("opening a level", async top =>
+    {
+        await top.ShowLoading();
+        await GameManager.Instance.StartGame(level);
+        Screens()?.ShowScreen(ScreenNames.GAME);
+        await Wait.Frames(ScreenToHideFrames, top.DestroyToken);
+    });
+
+    /// <summary>
+    /// A level just unlocked by an advertisement (the caller has recorded the unlock): the level starts, the game screen
+    /// opens, and every open popup closes, so an end popup below the unlock popup does not stay over the new level.
+    /// </summary>
+    public static Task<bool> OpenUnlockedLevel(LevelData level) => Run("opening an unlocked level", async top =>
+    {
+        await top.ShowLoading();
+        await GameManager.Instance.StartGame(level);
+        Screens()?.ShowScreen(ScreenNames.GAME);
+        CloseAllPopups();
+        await Wait.RealSeconds(CloseToHideSeconds, top.DestroyToken);
+    });
+
+    /// <summary>Next level or replay from the end popup: an interstitial is asked for, the level starts, the popup closes.</summary>
+    public static Task<bool> LoadLevel(LevelData level) => Run("loading a level", async top =>
+    {
+        RequestInterstitial();
+        await top.ShowLoading();
+        await GameManager.Instance.StartGame(level);
+        Screens()?.Close();
+        await Wait.RealSeconds(CloseToHideSeconds, top.DestroyToken);
+    });
+
+    /// <summary>Home from the end or pause popup: an interstitial is asked for, the home screen opens, the level goes, the popup closes.</summary>
+    public static Task<bool> LoadHome() => Run("going home", async top =>
+    {
+        RequestInterstitial();
+        await top.ShowLoading();
+        Screens()?.ShowScreen(ScreenNames.HOME);
+        GameManager.Instance.CleanGame();
+        Screens()?.Close();
+        await Wait.RealSeconds(CloseToHideSeconds, top.DestroyToken);
+    });
+
+    private static async Task<bool> Run(string what, Func<ScreenTop, Task> change)
+    {
+        var top = ScreenTop.Instance;
+        if (!top.TryBeginTransition())
+        {
+            Log.Info($"Ignored {what}: a transition is already running");
+            return false;
+        }
+
+        try
+        {
+            await change(top);
+            return true;
+        }
+        catch (Exception e) when (e is not OperationCanceledException) // a failed step ends its transition, logged
+        {
+            Log.Exception(e, what);
+            return false;
+        }
+        finally
+        {
+            HideThenEnd(top).Forget("hiding the loading cover");
+        }
+    }
+
+    /// <summary>The cover goes away; the next transition may start once it has (so two never share the cover).</summary>
+    private static async Task HideThenEnd(ScreenTop top)
+    {
+        try
+        {
+            if (!top.IsDestroyed)
+            {
+                await top.HideLoading();
+            }
+        }
+        finally
+        {
+            top.EndTransition();
+        }
+    }
+
+    private static ScreenManager? Screens() => ScreenManager.Instance;
+
+    private static void CloseAllPopups()
+    {
+        if (Screens() is not { } screens)
+        {
+            return;
+        }
+
+        for (var i = screens.Popups.Count; i > 0; i--)
+        {
+            screens.Close();
+        }
+    }
+
+    private static void RequestInterstitial() => AdsManager.Instance.ShowInters(null, null, string.Empty, 0);
+}

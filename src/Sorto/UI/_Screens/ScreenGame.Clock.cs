@@ -1,0 +1,94 @@
+using Kovra.Engine;
+
+/// <summary>The game screen's clock: "mm:ss" of the time left and the warning at 10 and 3 seconds.</summary>
+public sealed partial class ScreenGame
+{
+    private const float WarningSeconds = 1f;
+    private const int WarningPasses = 6;
+    private static readonly string[] TwoDigits = BuildTwoDigits();
+
+    private bool warning;
+    private int shownSeconds = int.MinValue;
+
+    /// <summary>True while the time-warning effect runs (for one second of game time after it starts).</summary>
+    public bool IsWarning => warning;
+
+    /// <summary>
+    /// A time in seconds as "mm:ss": whole minutes and whole seconds, each limited to 0 … 59 (an hour or more shows 59
+    /// minutes, a negative time 00:00).
+    /// </summary>
+    public static string FormatTime(float seconds)
+    {
+        var minutes = Math.Clamp((int)MathF.Floor(seconds / 60f), 0, 59);
+        var rest = Math.Clamp((int)MathF.Floor(seconds % 60f), 0, 59);
+        return string.Concat(TwoDigits[minutes], ":", TwoDigits[rest]);
+    }
+
+    /// <summary>Whether the whole seconds left call for the warning.</summary>
+    public static bool IsWarningSecond(float seconds)
+    {
+        var whole = (int)MathF.Floor(seconds);
+        return whole is 10 or 3;
+    }
+
+    private void UpdateClock()
+    {
+        if (GameManager.Instance.CurLevel is not { } level)
+        {
+            return;
+        }
+
+        var left = level.LevelDuration;
+        ShowTime(left);
+        if (IsWarningSecond(left) && !warning)
+        {
+            StartWarning();
+        }
+    }
+
+    /// <summary>Shows the time; the text is made again only when the whole seconds shown change.</summary>
+    private void ShowTime(float seconds)
+    {
+        if (txtTime is not { IsDestroyed: false } time)
+        {
+            return;
+        }
+
+        var whole = seconds <= 0f ? -1 : (int)MathF.Min(MathF.Floor(seconds), 3600f);
+        if (whole == shownSeconds && time.Content.Length > 0)
+        {
+            return;
+        }
+
+        shownSeconds = whole;
+        time.Content = FormatTime(seconds);
+    }
+
+    private void StartWarning()
+    {
+        warning = true;
+        SoundsManager.PlaySFX(SFX.TimeWarning);
+        if (txtTime is { IsDestroyed: false } time)
+        {
+            Tweens.Complete(time.GameObject);
+            time.Transform.TweenShakeRotation(0.5f, 5f, 10, 90f, false, true).SetLoops(WarningPasses, LoopType.Yoyo);
+            time.TweenColor(Color.Red, 0.5f).SetEase(Ease.Linear).SetLoops(WarningPasses, LoopType.Yoyo)
+                .OnComplete(() => time.Color = Color.White);
+        }
+
+        Tween.DelayedCall(WarningSeconds, EndWarning, this);
+    }
+
+    private void EndWarning() => warning = false;
+
+    private static string[] BuildTwoDigits()
+    {
+        var digits = new string[60];
+        for (var i = 0; i < digits.Length; i++)
+        {
+            digits[i] = i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return digits;
+    }
+}

@@ -1,0 +1,70 @@
+using Kovra.Engine;
+using Kovra.Sorto;
+using Sorto.Tests.Support;
+
+namespace Sorto.Tests.UI;
+
+[Collection(KitStateCollection.Name)]
+public sealed class LevelTransitionsTests : ScreensFixture
+{
+    private readonly LevelData first = new("1", 60f, null, [], "Levels/Steps_0", 0);
+    private readonly LevelData second = new("2", 60f, null, [], "Levels/Steps_0_1", 0);
+
+    [Fact]
+    public void A_level_from_home_starts_under_the_cover_and_a_second_tap_meanwhile_is_ignored()
+    {
+        LoadCatalog(first, second);
+        var loaded = Posted(EventID.ON_NEW_GAME_LOADED);
+        var run = LevelTransitions.OpenLevelFromHome(first);
+        var ignored = LevelTransitions.OpenLevelFromHome(second);
+        Assert.False(Completed(ignored));
+        Assert.True(Top.IsShowingLoading);
+
+        StepUntil(() => run.IsCompleted, "the transition");
+        Assert.True(Completed(run));
+        Assert.Equal(ScreenNames.GAME, Screens.CurrentScreen!.ScreenName);
+        Assert.Same(first, Manager.CurLevelData);
+        Assert.Single(loaded);
+        Assert.True(Top.IsShowingLoading);
+        StepUntil(() => !Top.IsShowingLoading && !Top.IsTransitioning, "the cover to go");
+
+        var later = LevelTransitions.LoadLevel(second);
+        StepUntil(() => later.IsCompleted, "a later transition");
+        Assert.True(Completed(later));
+        Assert.Equal(2, loaded.Count);
+    }
+
+    [Fact]
+    public void An_unlocked_level_opened_over_the_end_popup_closes_every_open_popup()
+    {
+        StandIn(PopupNames.UNLOCK_LEVEL);
+        LoadCatalog(first, second);
+        Start(first);
+        OpenScreen<ScreenGame>(ScreenNames.GAME);
+        OpenPopup<PopupEndGame>(PopupNames.END_GAME, 2);
+        OpenPopup<ScreenController>(PopupNames.UNLOCK_LEVEL, second);
+
+        var run = LevelTransitions.OpenUnlockedLevel(second);
+        StepUntil(() => run.IsCompleted && !Top.IsTransitioning, "the transition");
+        Assert.True(Completed(run));
+        Assert.Empty(Screens.Popups);
+        Assert.Equal(ScreenNames.GAME, Screens.CurrentScreen!.ScreenName);
+        Assert.Same(second, Manager.CurLevelData);
+    }
+
+    [Fact]
+    public void A_failing_step_ends_its_transition_and_takes_the_cover_away()
+    {
+        LoadCatalog(first);
+        var broken = new LevelData("9", 60f, null, [], "Levels/NoSuchLevel", 0);
+        var run = LevelTransitions.OpenLevelFromHome(broken);
+        StepUntil(() => run.IsCompleted && !Top.IsTransitioning, "the transition");
+        Assert.False(Completed(run));
+        Assert.False(Top.IsShowingLoading);
+        Assert.Contains(Logs, l => l.Text.Contains("opening a level", StringComparison.Ordinal));
+
+        var next = LevelTransitions.OpenLevelFromHome(first);
+        StepUntil(() => next.IsCompleted, "the next transition");
+        Assert.True(Completed(next));
+    }
+}
