@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Sorto;
+using Velkor;
+
+/// <summary>
+/// Why a level is locked: a level that only lacks its predecessor opens for a rewarded advertisement and starts at once;
+/// one that lacks stars says how many are missing and can only be closed.
+/// </summary>
+public sealed class PopupUnlockLevel : SSController
+{
+    public Image? imgAvatar;
+
+    public Text? txtLevelName;
+
+    public Text? txtDesc;
+
+    public Button? btnUnlockAds;
+
+    public Button? btnClose;
+
+    /// <summary>The picture shown for a level that has no thumbnail yet.</summary>
+    public Sprite? spritePlaceholder;
+
+    /// <summary>The level's number drawn large over the placeholder picture; shown only with it.</summary>
+    public Text? txtPlaceholder;
+
+    private LevelData? levelData;
+    private int setupVersion;
+    private bool isUnlocking;
+
+    public LevelData? LevelData => levelData;
+
+    /// <summary>The description: the missing stars when the level lacks them, else that the previous level opens it.</summary>
+    public static string Description(bool canWatchAds, int missingStars) => canWatchAds
+        ? "Complete previous level to unlock!"
+        : string.Format(CultureInfo.InvariantCulture, "YOU NEED {0} <sprite=0> TO PLAY THIS LEVEL!", missingStars);
+
+    public override void OnSet(object? data)
+    {
+        base.OnSet(data);
+        levelData = data as LevelData;
+        isUnlocking = false;
+        var version = ++setupVersion;
+        ResetView();
+        if (levelData is null)
+        {
+            Log.Warning($"<color=red>PopupUnlockLevel: opened without a level ({data})</color>");
+            return;
+        }
+
+        Setup(version, levelData).Forget("setting up the unlock popup");
+    }
+
+    /// <summary>Opens the level for a rewarded advertisement; once it is watched, the level starts under the loading cover.</summary>
+    public void OnBtnAdsClicked()
+    {
+        if (levelData is not { } level || isUnlocking)
+        {
+            return;
+        }
+
+        AdsManager.Instance.ShowReward(() => Unlock(level).Forget("starting an unlocked level"), null, GameObject.Name,
+            GameManager.Instance.LevelIndex(level), true);
+        VelkorMediation.LogFirebase("impression_click_UnlockLevel_btn_Ads");
+    }
+
+    /// <summary>What an earlier opening showed goes before anything of this one is known: no buttons, no texts.</summary>
+    private void ResetView()
+    {
+        btnUnlockAds?.GameObject.SetActive(false);
+        btnClose?.GameObject.SetActive(false);
+        if (txtDesc is not null)
+        {
+            txtDesc.Content = string.Empty;
+        }
+
+        if (txtLevelName is not null)
+        {
+            txtLevelName.Content = string.Empty;
+        }
+    }
+
+    private async Task Setup(int version, LevelData level)
+    {
+        var avatar = level.LevelAvatar;
+        if (imgAvatar is not null)
+        {
+            imgAvatar.Sprite = avatar ?? spritePlaceholder;
+            imgAvatar.SetNativeSize();
+            imgAvatar.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+        }
+
+        txtPlaceholder?.GameObject.SetActive(avatar is null);
+        var total = await UserData.Instance.GetTotalStars().ConfigureAwait(true);
+        if (version != setupVersion || IsDestroyed)
+        {
+            return;
+        }
+
+        var number = (GameManager.Instance.LevelIndex(level) + 1).ToString(CultureInfo.InvariantCulture);
+        if (txtLevelName is not null)
+        {
+            txtLevelName.Content = number;
+        }
+
+        if (txtPlaceholder is not null)
+        {
+            txtPlaceholder.Content = number;
+        }
+
+        var missing = level.StarsRequire - total;
+        var canWatchAds = level.StarsRequire <= 0 || missing <= 0;
+        btnUnlockAds?.GameObject.SetActive(canWatchAds);
+        btnClose?.GameObject.SetActive(!canWatchAds);
+        if (txtDesc is not null)
+        {
+            txtDesc.Content = Description(canWatchAds, missing);
+        }
+    }
+
+    /// <summary>
+    /// Records the unlock, starts the level and closes every open popup: opened from the end popup, the old end popup
+    /// would otherwise stay over the new level. A second reward for the same opening changes nothing.
+    /// </summary>
+    private async Task Unlock(LevelData level)
+    {
+        if (isUnlocking || !ReferenceEquals(level, levelData))
+        {
+            return;
+        }
+
+        isUnlocking = true;
+        UserData.Instance.OnWatchAdsUnlockLevel(level);
+        var top = ScreenTop.Instance;
+        await top.ShowLoading().ConfigureAwait(true);
+        await GameManager.Instance.StartGame(level).ConfigureAwait(true);
+        if (ScreenManager.Instance is { } screens)
+        {
+            screens.ShowScreen(ScreenNames.GAME);
+            for (var n = screens.Popups.Count; n > 0; n--)
+            {
+                screens.Close();
+            }
+        }
+
+        await Wait.RealSeconds(0.3f, top.DestroyToken).ConfigureAwait(true);
+        top.HideLoading().Forget("hiding the loading cover");
+    }
+}
