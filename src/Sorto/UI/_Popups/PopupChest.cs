@@ -31,7 +31,6 @@ public sealed class PopupChest : SSController
     private int starsRequire;
     private int setupVersion;
     private bool canClaim;
-    private bool isClaimed;
 
     /// <summary>The rewards of this threshold, in catalog order.</summary>
     public IReadOnlyList<ChestReward> ChestRewards => chestRewards;
@@ -88,7 +87,7 @@ public sealed class PopupChest : SSController
     /// <summary>After a rewarded advertisement, pays each reward <paramref name="multiply"/> times over; otherwise changes nothing.</summary>
     public void OnBtnClaimAdsClicked(int multiply)
     {
-        if (!canClaim || isClaimed)
+        if (!canClaim || !AcceptsInput)
         {
             return;
         }
@@ -109,7 +108,6 @@ public sealed class PopupChest : SSController
     {
         chestRewards = [];
         canClaim = false;
-        isClaimed = false;
         SetChestShown(closed: false, open: false);
         if (txtProgress is not null)
         {
@@ -171,16 +169,7 @@ public sealed class PopupChest : SSController
     }
 
     /// <summary>True for the first claim of an opening that can claim; a double tap or a late reward gets false.</summary>
-    private bool BeginClaim()
-    {
-        if (!canClaim || isClaimed)
-        {
-            return false;
-        }
-
-        isClaimed = true;
-        return true;
-    }
+    private bool BeginClaim() => canClaim && BeginLeave();
 
     private void Claim(int multiply)
     {

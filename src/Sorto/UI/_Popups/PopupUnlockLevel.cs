@@ -28,7 +28,6 @@ public sealed class PopupUnlockLevel : SSController
 
     private LevelData? levelData;
     private int setupVersion;
-    private bool isUnlocking;
 
     public LevelData? LevelData => levelData;
 
@@ -41,7 +40,6 @@ public sealed class PopupUnlockLevel : SSController
     {
         base.OnSet(data);
         levelData = data as LevelData;
-        isUnlocking = false;
         var version = ++setupVersion;
         ResetView();
         if (levelData is null)
@@ -56,12 +54,12 @@ public sealed class PopupUnlockLevel : SSController
     /// <summary>Opens the level for a rewarded advertisement; once it is watched, the level starts under the loading cover.</summary>
     public void OnBtnAdsClicked()
     {
-        if (levelData is not { } level || isUnlocking)
+        if (levelData is not { } level || !AcceptsInput)
         {
             return;
         }
 
-        AdsManager.Instance.ShowReward(() => Unlock(level).Forget("starting an unlocked level"), null, GameObject.Name,
+        AdsManager.Instance.ShowReward(() => Unlock(level), null, GameObject.Name,
             GameManager.Instance.LevelIndex(level), true);
         VelkorMediation.LogFirebase("impression_click_UnlockLevel_btn_Ads");
     }
@@ -121,31 +119,17 @@ public sealed class PopupUnlockLevel : SSController
     }
 
     /// <summary>
-    /// Records the unlock, starts the level and closes every open popup: opened from the end popup, the old end popup
-    /// would otherwise stay over the new level. A second reward for the same opening changes nothing.
+    /// Records the unlock and starts the level; every open popup closes with it, so an end popup below this one does not
+    /// stay over the new level. A second reward for the same opening changes nothing.
     /// </summary>
-    private async Task Unlock(LevelData level)
+    private void Unlock(LevelData level)
     {
-        if (isUnlocking || !ReferenceEquals(level, levelData))
+        if (!ReferenceEquals(level, levelData) || !BeginLeave())
         {
             return;
         }
 
-        isUnlocking = true;
         UserData.Instance.OnWatchAdsUnlockLevel(level);
-        var top = ScreenTop.Instance;
-        await top.ShowLoading().ConfigureAwait(true);
-        await GameManager.Instance.StartGame(level).ConfigureAwait(true);
-        if (ScreenManager.Instance is { } screens)
-        {
-            screens.ShowScreen(ScreenNames.GAME);
-            for (var n = screens.Popups.Count; n > 0; n--)
-            {
-                screens.Close();
-            }
-        }
-
-        await Wait.RealSeconds(0.3f, top.DestroyToken).ConfigureAwait(true);
-        top.HideLoading().Forget("hiding the loading cover");
+        LevelTransitions.OpenUnlockedLevel(level).Forget("starting an unlocked level");
     }
 }

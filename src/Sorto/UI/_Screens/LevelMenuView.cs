@@ -170,7 +170,7 @@ public sealed class LevelMenuView : ListViewItem
 
         if (isUnlocked)
         {
-            OpenLevel(data).Forget("opening level " + data.LevelName);
+            LevelTransitions.OpenLevelFromHome(data).Forget("opening level " + data.LevelName);
             return;
         }
 
@@ -184,25 +184,6 @@ public sealed class LevelMenuView : ListViewItem
     }
 
     protected override void OnDisable() => Hide();
-
-    /// <summary>
-    /// Starts <paramref name="level"/> under the loading cover and shows the game screen. A tap while a transition runs
-    /// (a second level tapped at once) is ignored.
-    /// </summary>
-    private static async Task OpenLevel(LevelData level)
-    {
-        var top = ScreenTop.Instance;
-        if (top.IsShowingLoading)
-        {
-            return;
-        }
-
-        await top.ShowLoading().ConfigureAwait(true);
-        await GameManager.Instance.StartGame(level).ConfigureAwait(true);
-        ScreenManager.Instance?.ShowScreen(ScreenNames.GAME);
-        await Wait.Frames(3, top.DestroyToken).ConfigureAwait(true);
-        top.HideLoading().Forget("hiding the loading cover");
-    }
 
     private bool IsStale(int version) => version != setupVersion || IsDestroyed;
 
