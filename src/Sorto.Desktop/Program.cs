@@ -126,6 +126,9 @@ internal static class Program
             case var key when AdScenes.IsKey(key):
                 AdScenes.Build(host, key);
                 return true;
+            case var key when HomePreview.IsKey(key):
+                HomePreview.Build(host, key);
+                return true;
             case "game":
                 // The game's first scene: loading screen, then home; consent and ads start around it.
                 if (!LoadContentScene(host, AssetKeys.MAIN_SCENE))
@@ -142,7 +145,7 @@ internal static class Program
 
     private static bool IsBuiltIn(string scene) =>
         scene is "demo" or "window-check" or "gallery" or "game" or UpdatePromptScene.ForcedKey or UpdatePromptScene.SuggestedKey
-        || AdScenes.IsKey(scene);
+        || AdScenes.IsKey(scene) || HomePreview.IsKey(scene);
 
     /// <summary>Waits, within what is left of the quit grace time, for the game's saves to reach the disk.</summary>
     private static void WaitForSaves(QuitSignals signals)
