@@ -208,6 +208,13 @@ public sealed class UIRect : Component
             return false;
         }
 
+        // An element scaled to nothing covers no point (its transform has no inverse to map the point with).
+        var scale = Transform.LossyScale;
+        if (scale.X == 0f || scale.Y == 0f)
+        {
+            return false;
+        }
+
         var local = Transform.InverseTransformPoint(new Vector3(p, 0f));
         return Rect.Contains(new Vector2(local.X, local.Y));
     }

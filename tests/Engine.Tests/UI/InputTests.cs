@@ -33,6 +33,20 @@ public sealed class InputTests : UIFixture
     }
 
     [Fact]
+    public void An_element_scaled_to_nothing_takes_no_pointer_and_the_one_below_does()
+    {
+        var canvas = NewCanvas("ui", order: 0);
+        NewButton("below", canvas);
+        var hidden = NewButton("hidden", canvas, x: 300, y: 300);
+        hidden.Transform.LocalScale = Vector3.Zero;
+        var pointer = new ScriptedPointer(Host);
+
+        pointer.Tap(Centre);
+
+        Assert.Equal(["below"], clicks);
+    }
+
+    [Fact]
     public void Interface_hits_come_before_world_colliders()
     {
         new GameObject("camera").AddComponent<Camera>();
