@@ -13,6 +13,8 @@ namespace Sorto.Tests.Support;
 public abstract class HomeFixture : IDisposable
 {
     private readonly Action<LogLevel, string> capture;
+    private readonly string adsDataDir = Path.Combine(Path.GetTempPath(), "sorto-home-ads-" + Guid.NewGuid().ToString("N"));
+    private bool adsStarted;
 
     protected HomeFixture()
     {
@@ -141,10 +143,58 @@ public abstract class HomeFixture : IDisposable
     protected static bool IsVisible(LevelMenuView view) =>
         view.GameObject.ActiveInHierarchy && view.canvasGroup!.Alpha > 0f && view.Transform.LocalScale != Vector3.Zero;
 
+    /// <summary>
+    /// The real mediation over the desktop ad network, set to fill at once: a rewarded ad asked for shows, and closing it
+    /// after its countdown rewards. Returns the network to close the ad with.
+    /// </summary>
+    protected DesktopAdNetwork StartAds()
+    {
+        Directory.CreateDirectory(adsDataDir);
+        Platform.DataPath = adsDataDir;
+        VFile.ResetDataPath();
+        VDataPool.ResetInstance();
+        VelkorConfig.Reset();
+        VelkorMediationCore.Reset();
+        Preferences.Reload();
+        var network = (DesktopAdNetwork)VelkorMediationCore.GetMediation().Network;
+        network.Settings.initDelaySeconds = 0.1f;
+        network.Settings.loadLatencySeconds = 0.5f;
+        network.Settings.fillRate = 1f;
+        network.Settings.countdownSeconds = 1f;
+        VelkorMediationCore.InitCore(new VelkorMediationSettings { UseRewardedMax = true, RewardedIdMaxAndroid = "rewarded-1" }, null);
+        _ = AdsManager.Instance;
+        Host.StepSeconds(0.7f);
+        adsStarted = true;
+        return network;
+    }
+
+    /// <summary>Watches the shown rewarded ad to its end and closes it.</summary>
+    protected void WatchAd(DesktopAdNetwork network)
+    {
+        Assert.NotNull(network.Overlay);
+        Host.StepSeconds(1.1f);
+        network.Overlay!.Close();
+        Host.StepSeconds(0.5f);
+    }
+
     public void Dispose()
     {
         Host.LogWritten -= capture;
         Host.Dispose();
+        if (adsStarted)
+        {
+            VelkorMediationCore.Reset();
+            VelkorConfig.Reset();
+            VDataPool.ResetInstance();
+            try
+            {
+                Directory.Delete(adsDataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
         GC.SuppressFinalize(this);
     }
 }

@@ -91,6 +91,8 @@ public sealed class PopupUnlockLevel : SSController
         }
 
         txtPlaceholder?.GameObject.SetActive(avatar is null);
+        // The level's number is its catalog position, which needs the catalog loaded.
+        await GameManager.Instance.GetGameData().ConfigureAwait(true);
         var total = await UserData.Instance.GetTotalStars().ConfigureAwait(true);
         if (version != setupVersion || IsDestroyed)
         {
