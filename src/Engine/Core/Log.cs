@@ -22,6 +22,9 @@ public static class Log
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Logs a line at debug level.</summary>
+    public static void Debug(object? message) => Write(LogLevel.Debug, message);
+
     /// <summary>Logs a line at info level.</summary>
     public static void Info(object? message) => Write(LogLevel.Info, message);
 

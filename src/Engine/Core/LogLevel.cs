@@ -3,6 +3,9 @@ namespace Kovra.Engine;
 /// <summary>Severity of a device log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Detail for a developer (a failure's stack trace); dropped unless the minimum level is lowered.</summary>
+    Debug = -1,
+
     /// <summary>What happens, for following a run.</summary>
     Info = 0,
 

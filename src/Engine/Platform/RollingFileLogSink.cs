@@ -5,7 +5,7 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Writes log lines to "log.txt" in a folder; when it passes <see cref="MaxBytes"/> it becomes "log.1.txt" and older
-/// files move up, keeping <see cref="Keep"/> of them.
+/// files move up, keeping <see cref="Keep"/> of them. The colour mark-up of the lines is removed.
 /// </summary>
 public sealed class RollingFileLogSink : ILogSink, IDisposable
 {
@@ -38,7 +38,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     /// <inheritdoc/>
     public void Write(LogLevel level, string text)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {LogMarkup.Strip(text)}");
         lock (gate)
         {
             if (writer is null)

@@ -164,7 +164,7 @@ public sealed class VFile
         catch (Exception e)
         {
             CoreLogger.Instance.Warning("Failed to load file from: " + path);
-            CoreLogger.Instance.Warning(e);
+            LogFailure(e);
             return null;
         }
     }
@@ -212,8 +212,24 @@ public sealed class VFile
         catch (Exception e)
         {
             CoreLogger.Instance.Warning("Failed to load file from: " + path + ". If this is the first time you run game with SDK, ignore this exception. If this is not the first time, something is definitely wrong (._.|||)");
-            CoreLogger.Instance.Warning(e);
+            LogFailure(e);
             return default;
+        }
+    }
+
+    /// <summary>
+    /// Logs why a read failed: a file that is not there yet (the first run) is expected, so its stack trace is only
+    /// a debug line; any other failure is a warning with its stack trace.
+    /// </summary>
+    private static void LogFailure(Exception e)
+    {
+        if (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            CoreLogger.Instance.Debug(e);
+        }
+        else
+        {
+            CoreLogger.Instance.Warning(e);
         }
     }
 

@@ -14,6 +14,10 @@ public abstract class VelkorLog<T> : VSingleton<T>
     /// <summary>The logger's colour, or null for plain text.</summary>
     public virtual string? GetColor() => null;
 
+    /// <summary>Detail for a developer, such as a failure's stack trace; hidden unless the log shows debug lines.</summary>
+    [Conditional("VELKOR_LOG_DEBUG")]
+    public void Debug(object? info) => WriteEach(VelkorLogLevel.Debug, info, m => Decorate(m, GetColor()));
+
     [Conditional("VELKOR_LOG_DEBUG")]
     public void Info(object? info) => VelkorLogSink.Write(VelkorLogLevel.Info, Decorate(info, GetColor()));
 

@@ -11,6 +11,7 @@ internal static class VelkorLogSink
             {
                 VelkorLogLevel.Error => LogLevel.Error,
                 VelkorLogLevel.Warning => LogLevel.Warning,
+                VelkorLogLevel.Debug => LogLevel.Debug,
                 _ => LogLevel.Info,
             },
             text);
