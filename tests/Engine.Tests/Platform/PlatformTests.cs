@@ -66,6 +66,20 @@ public sealed class PlatformTests : EngineFixture, IDisposable
     }
 
     [Fact]
+    public void The_log_file_keeps_the_text_of_lines_without_their_colour_mark_up()
+    {
+        using (var sink = new RollingFileLogSink(folder))
+        {
+            sink.Write(LogLevel.Warning, "<color=#ecbd77> No address <color=red>set</color> </color>");
+        }
+
+        var line = File.ReadAllText(Path.Combine(folder, "log.txt")).TrimEnd();
+        Assert.EndsWith(" WARNING  No address set", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("<", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("\u001b", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Listeners_of_pause_all_hear_it_even_when_one_throws_and_start_hooks_run_by_phase()
     {
         var heard = new List<bool>();

@@ -84,6 +84,41 @@ public class VFileTests
     }
 
     [Fact]
+    public void A_file_missing_on_the_first_run_is_one_warning_with_its_stack_trace_only_at_debug_level()
+    {
+        using var run = new KitRun();
+        var missing = new VFile("first-run-" + Guid.NewGuid().ToString("N"));
+        var path = missing.GetFilePath();
+        var previous = Log.MinimumLevel;
+        try
+        {
+            Assert.Null(missing.Load<int[]>());
+            var lines = run.Lines.Where(l => l.Text.Contains(path, StringComparison.Ordinal)).ToArray();
+            var warning = Assert.Single(lines);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.DoesNotContain("   at ", warning.Text, StringComparison.Ordinal);
+
+            Log.MinimumLevel = LogLevel.Debug;
+            Assert.Null(missing.Load());
+            Assert.Contains(
+                run.Lines,
+                l => l.Level == LogLevel.Debug && l.Text.Contains("FileNotFoundException", StringComparison.Ordinal)
+                    && l.Text.Contains(path, StringComparison.Ordinal) && l.Text.Contains("   at ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MinimumLevel = previous;
+        }
+
+        // A file that is there but cannot be read is a real fault: its stack trace stays a warning.
+        var blocked = new VFile("blocked-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(blocked.GetFilePath());
+        Assert.Null(blocked.Load());
+        Assert.Contains(run.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("   at ", StringComparison.Ordinal)
+            && l.Text.Contains(blocked.GetFilePath(), StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Append_adds_and_delete_removes_the_backup_too()
     {
         using var run = new KitRun();
