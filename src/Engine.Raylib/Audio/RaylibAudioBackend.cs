@@ -31,6 +31,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         opened = true;
+        if (!SoundDeviceProbe.IsReachable())
+        {
+            // Without a device the manager says once that the game runs silent.
+            return;
+        }
+
         RL.InitAudioDevice();
         IsDeviceReady = RL.IsAudioDeviceReady();
     }
