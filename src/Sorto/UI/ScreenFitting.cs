@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kovra.Engine;
 
 /// <summary>Fits a screen's scene to the window: the scaler of its canvas and the safe area of its content.</summary>
@@ -27,6 +28,13 @@ internal static class ScreenFitting
             if (root is null)
             {
                 Log.Info($"<color=red>{name}: the animation root of the screen manager was not found</color>");
+                return;
+            }
+
+            // Only a content root that fills the screen becomes the safe zone: a centred popup panel keeps its
+            // own rectangle (stretched to the safe area, its size would be added to the whole screen's).
+            if (root.GetComponent<UIRect>() is { } rect && (rect.AnchorMin != Vector2.Zero || rect.AnchorMax != Vector2.One))
+            {
                 return;
             }
 

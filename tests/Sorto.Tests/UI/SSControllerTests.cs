@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kovra.Engine;
 using Sorto.Tests.Support;
 
@@ -29,6 +30,19 @@ public sealed class SSControllerTests : ScreensFixture
         Assert.True(screen.IsStarted);
         Assert.NotNull(screen.GetComponent<UIScaler>());
         Assert.NotNull(screen.GetComponentInChildren<ScreenAnimationRoot>()!.GetComponent<UISaveZone>());
+    }
+
+    [Fact]
+    public void A_popup_with_a_centred_panel_keeps_the_panel_at_its_own_size()
+    {
+        var popup = OpenPopup<PopupSettings>(PopupNames.SETTINGS, null);
+        var panel = popup.GetComponentInChildren<ScreenAnimationRoot>()!;
+        var rect = panel.GetComponent<UIRect>()!;
+        Assert.Null(panel.GetComponent<UISaveZone>());
+        Assert.Equal((new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)), (rect.AnchorMin, rect.AnchorMax));
+        var canvas = popup.GetComponent<UIRect>()!;
+        Frames(1);
+        Assert.True(rect.WorldRect.Height < canvas.WorldRect.Height, "the panel is smaller than the window");
     }
 
     private sealed class LevelDataFixture
