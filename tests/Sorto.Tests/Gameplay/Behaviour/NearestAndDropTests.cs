@@ -19,11 +19,11 @@ public sealed class NearestAndDropTests : GameFixture
     [InlineData("H:on:4,H:gone:1", 0)]
     [InlineData("H:done:1,H:off:1", 0)]
     [InlineData("F:on:1,H:done:1", -1)]
-    public void Nearest_mechanic_of_a_kind(string spec, int expected)
+    public void Nearest_mechanic_of_a_kind(string mechanics, int expected)
     {
         var level = new GameObject("Level").AddComponent<Level>();
         var list = new List<GameFeature?>();
-        foreach (var entry in spec.Split(','))
+        foreach (var entry in mechanics.Split(','))
         {
             var parts = entry.Split(':');
             var go = new GameObject(entry);
