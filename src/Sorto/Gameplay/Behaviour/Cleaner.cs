@@ -7,8 +7,6 @@ using Kovra.Engine;
 /// </summary>
 public class Cleaner : GameFeature, IManualUpdate
 {
-    private const float HintScale = 1.1f;
-    private const float HintDuration = 0.25f;
     private static readonly Color ReachColor = new(0.4f, 1f, 0.6f, 0.9f);
     private static readonly Color CleanableColor = new(0.8f, 0.6f, 0.3f, 0.9f);
 
@@ -139,8 +137,7 @@ public class Cleaner : GameFeature, IManualUpdate
         }
 
         isShowingHint = true;
-        Tweens.Complete(GameObject);
-        Transform.TweenScale(HintScale, HintDuration).SetLoops(-1, LoopType.Yoyo);
+        StartHintPulse(Transform);
     }
 
     /// <summary>Stops the pulse where it is (the scale is not reset).</summary>

@@ -6,8 +6,6 @@ using Kovra.Engine;
 /// </summary>
 public class Clicker : GameFeature, IPointerDownHandler
 {
-    private const float HintScale = 1.1f;
-    private const float HintDuration = 0.25f;
 
     /// <summary>Taps needed.</summary>
     [ContentField]
@@ -45,8 +43,7 @@ public class Clicker : GameFeature, IPointerDownHandler
         }
 
         isShowingHint = true;
-        Tweens.Complete(GameObject);
-        Transform.TweenScale(HintScale, HintDuration).SetLoops(-1, LoopType.Yoyo);
+        StartHintPulse(Transform);
     }
 
     /// <summary>Stops the pulse where it is (the scale is not reset).</summary>

@@ -44,6 +44,17 @@ public abstract class GameFeature : BaseObject, Kovra.Engine.IGizmoSource
 
     public abstract void HideHint();
 
+    /// <summary>
+    /// The hint pulse of mechanics: finishes what <paramref name="target"/>'s object was tweening, then scales it to 1.1
+    /// and back, 0.25 s each way, without end (killing the object's tweens stops it where it is).
+    /// </summary>
+    protected static void StartHintPulse(Kovra.Engine.Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Kovra.Engine.Tweens.Complete(target.GameObject);
+        Kovra.Engine.TransformTweens.TweenScale(target, 1.1f, 0.25f).SetLoops(-1, Kovra.Engine.LoopType.Yoyo);
+    }
+
     /// <summary>Tells the level (and any container holding this mechanic) that it has completed.</summary>
     protected void PostFeatureComplete() => EventDispatcher.Instance.Post(EventID.ON_FEATURE_COMPLETE, this);
 }

@@ -9,8 +9,6 @@ using Kovra.Engine;
 /// </summary>
 public partial class Holder : GameFeature, IItemDropTarget
 {
-    private const float HintScale = 1.1f;
-    private const float HintDuration = 0.25f;
 
     /// <summary>Whether the holder has a counter badge.</summary>
     [ContentField]
@@ -202,8 +200,7 @@ public partial class Holder : GameFeature, IItemDropTarget
             return;
         }
 
-        Tweens.Complete(hintItem.GameObject);
-        hintItem.Transform.TweenScale(HintScale, HintDuration).SetLoops(-1, LoopType.Yoyo);
+        StartHintPulse(hintItem.Transform);
     }
 
     /// <summary>Stops the hint item's tweens where they are; its scale is left as it is.</summary>
