@@ -34,6 +34,7 @@ dotnet build Sorto.slnx -c Release -nologo -v quiet
 dotnet run --project tools/LevelCheck -c Release --no-build
 # -noreset: Xvfb otherwise resets whenever its last client leaves (a window test's window closing) and refuses the
 # next window while it does; raylib then crashes on the window that never opened.
-# --blame: if a test host dies anyway, the output names the test that was running.
+# --blame: if a test host dies anyway, the output names the test that was running; a test that stops making progress
+# for 10 minutes is ended the same way, so a hang fails the run with its name instead of running out the clock.
 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-  dotnet test Sorto.slnx -c Release --no-build -nologo --blame "$@"
+  dotnet test Sorto.slnx -c Release --no-build -nologo --blame --blame-hang-timeout 10m --blame-hang-dump-type none "$@"

@@ -26,6 +26,34 @@ public static class Wait
     /// <summary>Resumes in the first frame in which <paramref name="condition"/> holds; tested once per frame.</summary>
     public static Task Until(Func<bool> condition, CancellationToken cancellationToken = default) => Scheduler.WaitUntil(condition, cancellationToken);
 
+    /// <summary>
+    /// Resumes in the first frame after <paramref name="task"/> has finished (at once when it already has), with its
+    /// outcome. Work finished on another thread is noticed by the frame loop, not posted back: the awaiting code always
+    /// resumes at the same point of a frame, and nothing is queued for the main thread when nobody steps it any more.
+    /// </summary>
+    public static async Task For(Task task, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        if (!task.IsCompleted)
+        {
+            await Scheduler.WaitUntil(() => task.IsCompleted, cancellationToken).ConfigureAwait(true);
+        }
+
+        await task.ConfigureAwait(true);
+    }
+
+    /// <summary>Resumes in the first frame after <paramref name="task"/> has finished, with its result (see <see cref="For(Task, CancellationToken)"/>).</summary>
+    public static async Task<T> For<T>(Task<T> task, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        if (!task.IsCompleted)
+        {
+            await Scheduler.WaitUntil(() => task.IsCompleted, cancellationToken).ConfigureAwait(true);
+        }
+
+        return await task.ConfigureAwait(true);
+    }
+
     /// <summary>Resumes in the first frame in which <paramref name="condition"/> no longer holds.</summary>
     public static Task While(Func<bool> condition, CancellationToken cancellationToken = default)
     {

@@ -65,7 +65,11 @@ public sealed class EngineHost : IDisposable
     /// started this work (it flows into tasks and thread-pool work started there), else none. Log lines are counted to
     /// it. From a worker only what is safe on any thread may be used through it.
     /// </summary>
-    public static EngineHost? Ambient => current ?? (Flowing.Value is { disposed: false } h ? h : null);
+    /// <remarks>
+    /// The run the work came from goes first: a pool thread may still hold, as its own, a run that was created on it
+    /// earlier for other work (or one that has ended).
+    /// </remarks>
+    public static EngineHost? Ambient => Flowing.Value is { disposed: false } flowing ? flowing : current is { disposed: false } own ? own : null;
 
     /// <summary>Counts runs in this process; per-run caches compare it.</summary>
     public int Generation { get; }

@@ -113,7 +113,8 @@ public sealed class DataPersistenceManager : Component
             return;
         }
 
-        gameData = await DataHandler.Load(selectedProfileId, allowRestoreFromBackup: true).ConfigureAwait(true);
+        // The file is read on a worker; the frame loop picks the record up (see Wait.For).
+        gameData = await Wait.For(DataHandler.Load(selectedProfileId, allowRestoreFromBackup: true), DestroyToken).ConfigureAwait(true);
         if (gameData is not null)
         {
             dataLoadDone = true;

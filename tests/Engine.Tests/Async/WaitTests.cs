@@ -188,6 +188,74 @@ public sealed class WaitTests : EngineFixture
         Assert.Equal(["late 1", "end 1"], order);
     }
 
+    [Fact]
+    public void Work_finished_on_another_thread_is_picked_up_by_the_next_frame_without_a_post_to_the_waiting_context()
+    {
+        var previous = SynchronizationContext.Current;
+        var counting = new CountingContext(Host.Scheduler.Context);
+        SynchronizationContext.SetSynchronizationContext(counting);
+        try
+        {
+            using var release = new ManualResetEventSlim();
+            var worker = Task.Run(() =>
+            {
+                release.Wait();
+                return 42;
+            });
+            var (result, thread, frame) = (0, -1, -1);
+            async Task Run()
+            {
+                result = await Wait.For(worker);
+                (thread, frame) = (Environment.CurrentManagedThreadId, Time.FrameCount);
+            }
+
+            var run = Run();
+            Frames(2);
+            release.Set();
+            Assert.True(SpinWait.SpinUntil(() => worker.IsCompleted, TimeSpan.FromSeconds(10)));
+            Assert.False(run.IsCompleted);
+
+            Frames();
+            Assert.True(run.IsCompletedSuccessfully);
+            Assert.Equal((42, Host.MainThreadId, 3), (result, thread, frame));
+            Assert.Equal(0, counting.Posts);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    [Fact]
+    public void A_worker_failure_reaches_the_waiting_code_and_a_cancelled_wait_ends_with_a_cancellation()
+    {
+        var failing = new TaskCompletionSource<int>();
+        using var cancel = new CancellationTokenSource();
+        var failed = Wait.For(failing.Task);
+        var cancelled = Wait.For(new TaskCompletionSource().Task, cancel.Token);
+
+        var setter = new Thread(() => failing.SetException(new IOException("disk gone")));
+        setter.Start();
+        setter.Join();
+        cancel.Cancel();
+        Frames();
+
+        Assert.Equal("disk gone", Assert.IsType<IOException>(failed.Exception!.InnerException).Message);
+        Assert.True(cancelled.IsCanceled);
+    }
+
+    /// <summary>Forwards to the main thread's context and counts what is posted through it, as a test runner's context does.</summary>
+    private sealed class CountingContext(SynchronizationContext inner) : SynchronizationContext
+    {
+        public int Posts { get; private set; }
+
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Posts++;
+            inner.Post(d, state);
+        }
+    }
+
     private sealed class LateNote : Component
     {
         public List<string> Order { get; set; } = [];
