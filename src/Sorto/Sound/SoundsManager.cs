@@ -81,10 +81,19 @@ public sealed class SoundsManager : PersistentSingleton<SoundsManager>
     {
         track = Known(track);
         var key = track.ToString();
-        var clip = Audio.Music(key).Clip;
-        while (clip is null)
+        AudioClip? clip;
+        while (true)
         {
-            if (Audio.Library.IsLoaded || (Audio.OutputsReady && !Audio.Library.HasStartedLoading))
+            // Whether loading has settled is read before the clip: the library may publish its clips on its worker
+            // between the two reads, and a clip read first could miss a load that the second read already sees.
+            var settled = Audio.Library.IsLoaded || (Audio.OutputsReady && !Audio.Library.HasStartedLoading);
+            clip = Audio.Music(key).Clip;
+            if (clip is not null)
+            {
+                break;
+            }
+
+            if (settled)
             {
                 Log.Warning($"<color=red>Music track {key} is not in the audio library: nothing plays.</color>");
                 return;
@@ -92,7 +101,6 @@ public sealed class SoundsManager : PersistentSingleton<SoundsManager>
 
             Log.Info("Waiting for sound clip to load...");
             await Wait.NextFrame(DestroyToken).ConfigureAwait(true);
-            clip = Audio.Music(key).Clip;
         }
 
         PlayMusic(track, volume, isLoop);
