@@ -58,8 +58,8 @@ public sealed class GameLoopTests : IDisposable
 
         var persistence = DataPersistenceManager.Instance!;
         persistence.SaveGameData();
-        WaitFor(() => persistence.WhenSavesDone.IsCompleted, "the save");
-        var saved = Finished(persistence.DataHandler.Load(DataPersistenceManager.DefaultProfileId), "reading the save file");
+        WaitForDisk(persistence.WhenSavesDone, "the save");
+        var saved = WaitForDisk(persistence.DataHandler.Load(DataPersistenceManager.DefaultProfileId), "reading the save file");
         Assert.Equal(3, saved!.LevelStars!["1"]);
         Assert.Contains(1, saved.UnlockedLevels);
 
@@ -116,7 +116,7 @@ public sealed class GameLoopTests : IDisposable
         host.PlatformState.RaisePause(true);
         if (DataPersistenceManager.Instance is { } persistence)
         {
-            WaitFor(() => persistence.WhenSavesDone.IsCompleted, "the save on pause");
+            WaitForDisk(persistence.WhenSavesDone, "the save on pause");
         }
 
         host.Dispose();
@@ -170,6 +170,22 @@ public sealed class GameLoopTests : IDisposable
             host.Step(1f / 60f);
             Thread.Yield();
         }
+    }
+
+    /// <summary>
+    /// Waits in real time (at most 30 s), without frames, for file work on the save worker: it needs no frames, and a
+    /// busy machine may keep the worker waiting for far longer than a few seconds of quickly stepped game time.
+    /// </summary>
+    private static void WaitForDisk(Task task, string what)
+    {
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(30)), "timed out waiting for " + what);
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+    }
+
+    private static T WaitForDisk<T>(Task<T> task, string what)
+    {
+        WaitForDisk((Task)task, what);
+        return task.Result;
     }
 
     private T Finished<T>(Task<T> task, string what)
