@@ -131,13 +131,16 @@ internal sealed class FirstShowBench : Component
 
     private void Write()
     {
-        // One line a show: its label, its longest frame, its frame count, and the median frame of the whole run (ms).
+        // One line a show: its label, its longest frame, its frame count, the median frame of the whole run (ms), and
+        // the longest frame's place among the show's frames (0 is the frame in which the call was made).
         var all = frames.Select(f => f.Ms).Order().ToArray();
         var median = all.Length == 0 ? 0 : all[all.Length / 2];
         var text = new StringBuilder();
         foreach (var group in frames.GroupBy(f => f.Label))
         {
-            text.Append(CultureInfo.InvariantCulture, $"{group.Key}\t{group.Max(f => f.Ms):F1}\t{group.Count()}\t{median:F1}\n");
+            var shown = group.Select(f => f.Ms).ToList();
+            var longest = shown.Max();
+            text.Append(CultureInfo.InvariantCulture, $"{group.Key}\t{longest:F1}\t{shown.Count}\t{median:F1}\t{shown.IndexOf(longest)}\n");
         }
 
         File.WriteAllText(path, text.ToString());
