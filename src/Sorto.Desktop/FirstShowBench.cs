@@ -9,8 +9,9 @@ namespace Kovra.Sorto.Desktop;
 /// <summary>
 /// The first-show measurement of <c>--first-show-report FILE</c>: once the home screen is ready it opens, through
 /// the screen manager, every popup once from the screen it belongs to (settings, hint, chest and unlock on the home
-/// screen; pause, skip, time out and the end popup in the first level) and starts the first three levels the way the
-/// player does (from the home screen, then "next" from the end popup), timing every presented frame. Each first show
+/// screen; pause, skip, time out and the end popup in the first level) and starts the first three levels through the
+/// game's level transitions (from the home screen, then the end popup's way to the next level), timing every
+/// presented frame. Each first show
 /// is the frames from the call until it has settled; the report gives, for each, its longest frame against the median
 /// frame of the whole measured run, one line per show, and the run ends.
 /// </summary>
