@@ -136,9 +136,9 @@ internal sealed class DesktopArgs
             return null;
         }
 
-        if (result.FirstShowReport is not null && (result.Scene is not null || result.Gallery || result.Level is not null || result.Autoplay || result.Watch))
+        if (result.FirstShowReport is not null && (result.Scene is not null || result.Gallery || result.Level is not null || result.Autoplay || result.Watch || result.StartupReport is not null))
         {
-            error = "--first-show-report runs the game from its start: no --scene, --gallery, --level, --autoplay or --watch";
+            error = "--first-show-report runs the game from its start: no --scene, --gallery, --level, --autoplay, --watch or --startup-report";
             return null;
         }
 
