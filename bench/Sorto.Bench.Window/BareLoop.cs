@@ -8,7 +8,8 @@ namespace Kovra.Bench.Window;
 
 /// <summary>
 /// The baseline: the same textures, places, turns, panels and texts drawn with raylib calls alone (no scene, no
-/// sorting, no engine frame), as a hand-written raylib game would.
+/// sorting, no engine frame), as a hand-written raylib game would. <see cref="Stats"/> counts what it hands to raylib's
+/// batch by the renderer's rules: a quad a sprite, icon or glyph, nine a sliced panel.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -52,8 +53,11 @@ internal sealed class BareLoop : IDisposable
         }
     }
 
+    public DrawStats Stats { get; } = new();
+
     public void Frame(float dt, string? screenshot = null)
     {
+        Stats.BeginFrame();
         RL.BeginDrawing();
         RL.ClearBackground(background);
         var source = new Rectangle(0, 0, 0, 0);
@@ -65,22 +69,27 @@ internal sealed class BareLoop : IDisposable
             source.Height = t.Height;
             var dest = new Rectangle(positions[i].X, positions[i].Y, size, size);
             RL.DrawTexturePro(t, source, dest, new Vector2(size / 2f, size / 2f), -angles[i], colors[i]);
+            Stats.AddQuads(t.Id);
         }
 
         var patch = new NPatchInfo { Source = new Rectangle(0, 0, panel.Width, panel.Height), Left = 32, Top = 32, Right = 32, Bottom = 32, Layout = NPatchLayout.NinePatch };
         foreach (var (rect, color) in layout.Panels)
         {
             RL.DrawTextureNPatch(panel, patch, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, DrawContext.ToRaylib(color));
+            Stats.AddQuads(panel.Id, 9);
         }
 
         foreach (var (rect, color) in layout.Icons)
         {
             RL.DrawTexturePro(circle, new Rectangle(0, 0, circle.Width, circle.Height), new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, DrawContext.ToRaylib(color));
+            Stats.AddQuads(circle.Id);
         }
 
         foreach (var (text, position, textSize, color) in layout.Texts)
         {
-            RL.DrawTextEx(fonts[(int)MathF.Ceiling(textSize)], text, position, textSize, 0f, DrawContext.ToRaylib(color));
+            var font = fonts[(int)MathF.Ceiling(textSize)];
+            RL.DrawTextEx(font, text, position, textSize, 0f, DrawContext.ToRaylib(color));
+            Stats.AddQuads(font.Texture.Id, DrawnGlyphs(text));
         }
 
         if (screenshot is not null)
@@ -92,6 +101,22 @@ internal sealed class BareLoop : IDisposable
         }
 
         RL.EndDrawing();
+        Stats.EndFrame();
+    }
+
+    /// <summary>raylib draws a quad for every code point but spaces and tabs.</summary>
+    private static int DrawnGlyphs(string text)
+    {
+        var n = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is not (' ' or '\t' or '\n'))
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     public void Dispose()

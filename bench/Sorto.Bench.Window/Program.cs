@@ -92,6 +92,13 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window frame: {o
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine frame : median {engineMedian:F3} ms, mean {engineTimes.Average():F3} ms, p95 {Percentile(engineTimes, 0.95):F3} ms, {allocated / (double)Math.Max(1, engineFrames):F0} bytes allocated a frame"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib  : median {bareMedian:F3} ms, mean {bareTimes.Average():F3} ms, p95 {Percentile(bareTimes, 0.95):F3} ms"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio (median): {engineMedian / bareMedian:F3} (goal: at most 1.2)"));
+// The counts of one frame of each loop: they do not depend on the machine's load, so a change that breaks batching
+// shows here even when the times are noisy.
+var engineStats = renderer.DrawStats.LastFrame;
+var bareStats = bare.Stats.LastFrame;
+Console.WriteLine($"  draw stats, engine frame : {engineStats}");
+Console.WriteLine($"  draw stats, bare raylib  : {bareStats}");
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  draw calls: {engineStats.DrawCalls} vs {bareStats.DrawCalls}, ratio {engineStats.DrawCalls / (double)Math.Max(1, bareStats.DrawCalls):F3} (goal: at most 1.10)"));
 bare.Dispose();
 return 0;
 

@@ -31,6 +31,9 @@ public sealed class DrawContext
 
     public FontCache Fonts { get; }
 
+    /// <summary>What this frame has handed to raylib's batch so far, and the last frame's counts.</summary>
+    public DrawStats Stats { get; } = new();
+
     /// <summary>The camera the world is drawn through this frame (none when the scene has none).</summary>
     public Camera? Camera { get; private set; }
 
@@ -57,6 +60,8 @@ public sealed class DrawContext
         {
             return;
         }
+
+        Stats.AddQuads(texture.Id);
 
         // A rectangle that is only moved, turned and scaled (the usual case) goes through one call.
         var ax = topRight - topLeft;
@@ -337,6 +342,7 @@ public sealed class DrawContext
         }
 
         Rlgl.DrawRenderBatchActive();
+        Stats.AddBreak();
         if (amount <= 0f)
         {
             RL.EndShaderMode();
@@ -384,11 +390,16 @@ public sealed class DrawContext
         else
         {
             RL.EndScissorMode();
+            Stats.AddBreak();
         }
     }
 
     /// <summary>Sends what is batched to the GPU (before reading pixels or changing GL state directly).</summary>
-    public void Flush() => Rlgl.DrawRenderBatchActive();
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Stats.AddBreak();
+    }
 
     /// <summary>Sets the camera for the world pass (the renderer does this at the start of every frame).</summary>
     internal void BeginFrame(Camera? camera)
@@ -416,6 +427,7 @@ public sealed class DrawContext
         {
             clips.Clear();
             RL.EndScissorMode();
+            Stats.AddBreak();
         }
     }
 
@@ -448,8 +460,11 @@ public sealed class DrawContext
         s.Width,
         s.Height);
 
-    private static void ApplyClip(Rect r) =>
+    private void ApplyClip(Rect r)
+    {
         RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Stats.AddBreak();
+    }
 
     private static byte To255(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

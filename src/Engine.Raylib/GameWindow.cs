@@ -89,6 +89,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Measured seconds of the last frame.</summary>
     public float LastFrameSeconds { get; private set; }
 
+    /// <summary>
+    /// Raised right after each frame has been presented, with its number (0 for the first), for start-up and frame-time
+    /// measurements; without a handler it costs a null check.
+    /// </summary>
+    public event Action<int>? FramePresented;
+
     public int Width => RL.GetScreenWidth();
 
     public int Height => RL.GetScreenHeight();
@@ -159,6 +165,7 @@ public sealed class GameWindow : IDisposable
 
                 // The draw phase presents the frame, and raylib polls the window's events once.
                 engine.Step(dt);
+                FramePresented?.Invoke(FrameCount);
                 input.Poll(pointer, keyboard);
                 FrameCount++;
                 if (lastFrame)

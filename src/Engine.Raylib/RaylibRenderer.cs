@@ -65,9 +65,13 @@ public sealed class RaylibRenderer : EngineService
         RL.EndDrawing();
     }
 
+    /// <summary>What the last frame handed to raylib's batch: draw calls, texture switches, vertices.</summary>
+    public DrawStats DrawStats => Context.Stats;
+
     /// <summary>Draws the frame into the current target without presenting it.</summary>
     public void DrawFrame()
     {
+        Context.Stats.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         var camera = Camera.Main;
         RL.ClearBackground(DrawContext.ToRaylib(camera?.BackgroundColor ?? FallbackBackground));
@@ -94,6 +98,8 @@ public sealed class RaylibRenderer : EngineService
 
             Context.ResetState();
         }
+
+        Context.Stats.EndFrame();
     }
 
     public override void Shutdown()

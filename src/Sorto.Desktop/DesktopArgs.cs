@@ -29,6 +29,13 @@ internal sealed class DesktopArgs
           --resize WxH        resize the window to WxH after two frames (tests of layout on resize)
           --safe-area L,T,R,B margins of notches and bars in pixels (left, top, right, bottom),
                               kept through resizes
+          --startup-report FILE
+                              write the start-up timing (ms since the process started to the window
+                              open, the first frame and the first frame of the home screen ready for
+                              input; peak memory) as JSON to FILE and end the run at that frame
+          --first-show-report FILE
+                              open every popup once and start the first three levels, then write the
+                              longest frame of each first show and the run's median frame to FILE
           --help              show this text
         """;
 
@@ -57,6 +64,10 @@ internal sealed class DesktopArgs
     public (int Width, int Height)? ResizeTo { get; private set; }
 
     public SafeAreaInsets? SafeArea { get; private set; }
+
+    public string? StartupReport { get; private set; }
+
+    public string? FirstShowReport { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -94,6 +105,8 @@ internal sealed class DesktopArgs
                     case "--size": (result.Width, result.Height) = ParseSize(Next(), a); break;
                     case "--resize": result.ResizeTo = ParseSize(Next(), a); break;
                     case "--safe-area": result.SafeArea = SafeAreaInsets.Parse(Next()); break;
+                    case "--startup-report": result.StartupReport = Next(); break;
+                    case "--first-show-report": result.FirstShowReport = Next(); break;
                     case "--help" or "-h": result.Help = true; break;
                     default: throw new FormatException($"unknown option {a}");
                 }
@@ -120,6 +133,12 @@ internal sealed class DesktopArgs
         if ((result.Level is not null || result.Autoplay) && (result.Scene is not null || result.Gallery))
         {
             error = "--level and --autoplay open levels, not a scene or the gallery";
+            return null;
+        }
+
+        if (result.FirstShowReport is not null && (result.Scene is not null || result.Gallery || result.Level is not null || result.Autoplay || result.Watch || result.StartupReport is not null))
+        {
+            error = "--first-show-report runs the game from its start: no --scene, --gallery, --level, --autoplay, --watch or --startup-report";
             return null;
         }
 

@@ -46,6 +46,7 @@ internal static class Program
         Log.AddSink(logFile);
 
         using var window = new GameWindow(options);
+        var startup = args.StartupReport is { } reportPath ? new StartupReport(reportPath) : null;
         // A screenshot run shows the same moment every time: fixed frame steps and a fixed random seed.
         using var host = new EngineHost(new EngineOptions
         {
@@ -91,6 +92,12 @@ internal static class Program
             Platform.RunStartHooks(StartPhase.AfterSceneLoad, StartAssemblies);
         }
 
+        startup?.Watch(window, home: playing);
+        if (args.FirstShowReport is { } firstShow)
+        {
+            FirstShowBench.Start(window, firstShow);
+        }
+
         using var signals = new QuitSignals(window.RequestClose);
         var code = window.Run(host);
 
@@ -100,6 +107,7 @@ internal static class Program
             WaitForSaves(signals);
         }
 
+        startup?.Write();
         Log.RemoveSink(logFile);
         return code;
     }

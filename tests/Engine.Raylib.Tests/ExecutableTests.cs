@@ -25,9 +25,10 @@ public sealed class ExecutableTests
     [InlineData("--safe-area", "0,90,0")]
     [InlineData("--bogus", "")]
     [InlineData("--watch", "")]
+    [InlineData("--first-show-report", "x.tsv --scene demo")]
     public void A_wrong_option_prints_the_usage_and_exits_with_code_64(string option, string value)
     {
-        var args = value.Length > 0 ? new[] { option, value } : [option];
+        string[] args = value.Length > 0 ? [option, .. value.Split(' ')] : [option];
         var result = DesktopProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null });
         Assert.Equal(64, result.ExitCode);
         Assert.Contains("Usage: Sorto.Desktop", result.Error, StringComparison.Ordinal);

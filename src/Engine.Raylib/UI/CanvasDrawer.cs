@@ -149,6 +149,7 @@ public sealed class CanvasDrawer : IOverlayDrawer
 
         var w = (float)texture.Width;
         var h = (float)texture.Height;
+        context.Stats.AddQuads(texture.Id);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
