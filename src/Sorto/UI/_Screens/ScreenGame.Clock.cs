@@ -13,6 +13,8 @@ public sealed partial class ScreenGame
     private static readonly string[] TwoDigits = BuildTwoDigits();
 
     private bool warning;
+    private bool hasTimeColor;
+    private Color timeColor;
     private int shownSeconds = int.MinValue;
 
     /// <summary>True while the time-warning effect runs (for one second of game time after it starts).</summary>
@@ -83,9 +85,16 @@ public sealed partial class ScreenGame
         if (txtTime is { IsDestroyed: false } time)
         {
             Tweens.Complete(time.GameObject);
+            if (!hasTimeColor)
+            {
+                timeColor = time.Color;
+                hasTimeColor = true;
+            }
+
+            // The time goes back to its own colour, which the clock's white panel needs (white writing would vanish on it).
             time.Transform.TweenShakeRotation(0.5f, 5f, 10, 90f, false, true).SetLoops(WarningPasses, LoopType.Yoyo);
             time.TweenColor(Color.Red, 0.5f).SetEase(Ease.Linear).SetLoops(WarningPasses, LoopType.Yoyo)
-                .OnComplete(() => time.Color = Color.White);
+                .OnComplete(() => time.Color = timeColor);
         }
 
         if (imgClock is { IsDestroyed: false } icon && spritesClock.Count > 1)

@@ -163,6 +163,7 @@ public sealed class ScreenGameTests : ScreensFixture
     {
         var (screen, _) = PlayLevel(12.5f);
         var icon = screen.imgClock!;
+        var writing = screen.txtTime!.Color;
         Assert.Equal(screen.spritesClock[0].Key, icon.Sprite?.Key);
 
         Touch();
@@ -172,6 +173,7 @@ public sealed class ScreenGameTests : ScreensFixture
         Frames(60 * 3);
         Assert.False(screen.IsAlarmFace);
         Assert.Equal(1f, icon.Transform.LocalScale.X);
+        Assert.Equal(writing, screen.txtTime.Color);
 
         Frames(60 * 4);
         Assert.True(screen.IsAlarmFace);
