@@ -36,6 +36,39 @@ internal static class ScreenFitting
         return best;
     }
 
+    /// <summary>
+    /// The size a centred panel needs: twice the farthest reach from its centre of the panel and of everything below it
+    /// (a title ribbon or a close button standing out of its edge), in the panel's units, from the authored layout.
+    /// </summary>
+    private static Vector2 PanelExtent(UIRect panel)
+    {
+        var r = panel.Rect;
+        var reach = new Vector2(MathF.Max(-r.X, r.X + r.Width), MathF.Max(-r.Y, r.Y + r.Height));
+        Reach(panel, Vector2.Zero, ref reach);
+        return 2f * reach;
+    }
+
+    /// <summary>Widens <paramref name="reach"/> by the children of <paramref name="parent"/>, whose pivot lies at <paramref name="origin"/>.</summary>
+    private static void Reach(UIRect parent, Vector2 origin, ref Vector2 reach)
+    {
+        var pr = parent.Rect;
+        for (var i = 0; i < parent.Transform.ChildCount; i++)
+        {
+            if (parent.Transform.GetChild(i).GameObject.GetComponent<UIRect>() is not { } child)
+            {
+                continue;
+            }
+
+            var anchorMin = new Vector2(pr.X, pr.Y) + (child.AnchorMin * pr.Size);
+            var anchorMax = new Vector2(pr.X, pr.Y) + (child.AnchorMax * pr.Size);
+            var pivot = origin + anchorMin + ((anchorMax - anchorMin) * child.Pivot) + child.AnchoredPosition;
+            var cr = child.Rect;
+            reach.X = MathF.Max(reach.X, MathF.Max(MathF.Abs(pivot.X + cr.X), MathF.Abs(pivot.X + cr.X + cr.Width)));
+            reach.Y = MathF.Max(reach.Y, MathF.Max(MathF.Abs(pivot.Y + cr.Y), MathF.Abs(pivot.Y + cr.Y + cr.Height)));
+            Reach(child, pivot, ref reach);
+        }
+    }
+
     private static bool IsCentred(UIRect rect) => rect.AnchorMin == new Vector2(0.5f) && rect.AnchorMax == new Vector2(0.5f);
 
     /// <summary>
@@ -52,7 +85,7 @@ internal static class ScreenFitting
             added.Setup();
             if (CentredPanel(screen) is { } panel)
             {
-                added.UseLayoutSize(panel.Size + new Vector2(2f * PanelMargin));
+                added.UseLayoutSize(PanelExtent(panel) + new Vector2(2f * PanelMargin));
             }
         }
         else if (scaler is null)
