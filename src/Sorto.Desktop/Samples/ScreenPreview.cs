@@ -47,6 +47,14 @@ public sealed class ScreenPreview : Component
     [ContentField]
     internal float popupDelay = 0.3f;
 
+    /// <summary>A heart to show on the screen once it is open: "right", "wrong" or empty for none.</summary>
+    [ContentField]
+    internal string heart = string.Empty;
+
+    /// <summary>Where the heart shows, in world units.</summary>
+    [ContentField]
+    internal System.Numerics.Vector2 heartPosition;
+
     /// <summary>Loads the top overlay and shows its loading cover at the end (the cover every level change goes under).</summary>
     [ContentField]
     internal bool showCover;
@@ -79,6 +87,13 @@ public sealed class ScreenPreview : Component
         if (screen.Length > 0)
         {
             ScreenManager.Instance?.ShowScreen(screen);
+        }
+
+        if (heart.Length > 0)
+        {
+            await Wait.Until(() => ScreenManager.Instance is { IsBusy: false }, DestroyToken);
+            var subject = heart == "wrong" ? EventID.SHOW_INCORRECT_HEART : EventID.SHOW_CORRECT_HEART;
+            EventDispatcher.Instance.Post(subject, new System.Numerics.Vector3(heartPosition, 0f));
         }
 
         if (popup.Length > 0)

@@ -56,7 +56,13 @@ public class Level : Component, IEventSubscriber, IManualUpdate
 
     public IReadOnlyList<GameFeature> GameFeatures => gameFeatures;
 
+    /// <summary>True when the time has run out: only under the relaxed clock does a level go on after that.</summary>
+    public bool IsOverTime => levelDuration <= 0f;
+
     private static bool IsPlaying => GameManager.Instance.GameState == GameStates.Playing;
+
+    /// <summary>The player's relaxed clock: it goes on counting past zero and never ends the level.</summary>
+    private static bool IsRelaxedClock => PlayOptions.Current.RelaxedClock;
 
     /// <summary>Takes the record, refills the clock, goes back to step 0 and plays the opening cut scene, then play begins.</summary>
     public void StartLevel(LevelData data)
@@ -78,7 +84,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         if (isTapped)
         {
             levelDuration -= Time.DeltaTime;
-            if (levelDuration <= 0f)
+            if (levelDuration <= 0f && !IsRelaxedClock)
             {
                 EndLevel(false);
             }
@@ -181,9 +187,17 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         }
     }
 
-    /// <summary>Stars for the time left, against the full time of the current record and the catalog's thresholds.</summary>
+    /// <summary>
+    /// Stars for the time left, against the full time of the current record and the catalog's thresholds. A level won
+    /// after its limit (only possible under the relaxed clock) earns one star.
+    /// </summary>
     public int GetStar()
     {
+        if (IsOverTime)
+        {
+            return 1;
+        }
+
         var manager = GameManager.Instance;
         var catalog = manager.LoadedGameData;
         if (catalog is null)

@@ -15,6 +15,14 @@ public sealed partial class ScreenGame : SSController, IManualUpdate, IEventSubs
     [ContentField]
     internal Text? txtTime;
 
+    /// <summary>The clock's picture beside the time; it shows the alarm face while the time warning runs.</summary>
+    [ContentField]
+    internal Image? imgClock;
+
+    /// <summary>[0] the clock's face, [1] the alarm face of the time warning.</summary>
+    [ContentField]
+    internal List<Sprite> spritesClock = [];
+
     [ContentField]
     internal Text? txtLevelName;
 
@@ -175,6 +183,8 @@ public sealed partial class ScreenGame : SSController, IManualUpdate, IEventSubs
         {
             time.Transform.LocalEulerAngles = Vector3.Zero;
         }
+
+        ShowClockFace();
 
         PlayOpening().Forget("opening animation of the game screen");
     }

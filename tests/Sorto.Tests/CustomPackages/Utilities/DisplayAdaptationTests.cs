@@ -43,6 +43,62 @@ public sealed class DisplayAdaptationTests : PersistenceFixture
         Assert.Equal(match, scaler.MatchWidthOrHeight);
     }
 
+    /// <summary>
+    /// Each row: screen width and height, the layout's minimum size (0 = the reference), the chosen interface size, and
+    /// the multiplier applied: the chosen size as far as the canvas keeps the minimum.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920, 0f, 0f, 150, 1f)]
+    [InlineData(1920, 1080, 0f, 1280f, 150, 1.5f)]
+    [InlineData(1920, 1080, 0f, 1600f, 150, 1.2f)]
+    [InlineData(1080, 1920, 980f, 1000f, 150, 1.1020408f)]
+    [InlineData(1080, 1920, 900f, 900f, 125, 1.2f)]
+    [InlineData(1920, 1080, 0f, 1280f, 100, 1f)]
+    public void The_interface_size_multiplies_the_scale_as_far_as_the_layout_still_fits(int w, int h, float minW, float minH, int percent, float applied)
+    {
+        Platform.SetScreen(w, h);
+        PlayOptions.Current.InterfaceScalePercent = percent;
+        var (canvas, rect) = Root();
+        canvas.GameObject.AddComponent<CanvasScaler>();
+        var scaler = canvas.GameObject.AddComponent<UIScaler>();
+        scaler.minWidth = minW;
+        scaler.minHeight = minH;
+
+        scaler.Setup();
+
+        Assert.Equal(applied, scaler.AppliedSize, 4);
+        var min = scaler.MinimumSize;
+        Assert.True(rect.Width >= min.X - 0.5f && rect.Height >= min.Y - 0.5f, $"canvas {rect.Size} is smaller than the layout's {min}");
+    }
+
+    [Fact]
+    public void A_new_interface_size_applies_to_an_active_scaler_at_once_and_to_an_inactive_one_when_it_returns()
+    {
+        Platform.SetScreen(1920, 1080);
+        var (canvas, rect) = Root();
+        canvas.GameObject.AddComponent<CanvasScaler>();
+        var scaler = canvas.GameObject.AddComponent<UIScaler>();
+        scaler.minHeight = 1280f;
+        scaler.Setup();
+        Assert.Equal(1920f, rect.Height, 1);
+
+        PlayOptions.Current.InterfaceScalePercent = 150;
+        Assert.Equal(1.5f, canvas.ScaleFactor / (1080f / 1920f), 3);
+        Assert.Equal(1280f, rect.Height, 1);
+
+        canvas.GameObject.SetActive(false);
+        PlayOptions.Current.InterfaceScalePercent = 125;
+        canvas.GameObject.SetActive(true);
+        Assert.Equal(1.25f, scaler.AppliedSize, 3);
+        Assert.Equal(1536f, rect.Height, 1);
+
+        // While enlarged, a resized window is fitted again.
+        Platform.SetScreen(1080, 1920);
+        Host.StepFrames(1, 1f / 60f);
+        Assert.Equal(1f, scaler.AppliedSize);
+        Assert.Equal(1080f, rect.Width, 1);
+    }
+
     [Fact]
     public void A_scaler_without_a_canvas_scaler_logs_an_error_and_changes_nothing()
     {

@@ -158,6 +158,67 @@ public sealed class ScreenGameTests : ScreensFixture
         Assert.Equal("Level 4", screen.txtLevelName!.Content);
     }
 
+    [Fact]
+    public void The_warning_at_ten_and_three_seconds_swaps_the_clock_to_its_alarm_face_and_pulses_it_then_puts_the_face_back()
+    {
+        var (screen, _) = PlayLevel(12.5f);
+        var icon = screen.imgClock!;
+        var writing = screen.txtTime!.Color;
+        Assert.Equal(screen.spritesClock[0].Key, icon.Sprite?.Key);
+
+        Touch();
+        Frames(120);
+        Assert.True(screen.IsAlarmFace);
+        Assert.NotEqual(1f, icon.Transform.LocalScale.X);
+        Frames(60 * 3);
+        Assert.False(screen.IsAlarmFace);
+        Assert.Equal(1f, icon.Transform.LocalScale.X);
+        Assert.Equal(writing, screen.txtTime.Color);
+
+        Frames(60 * 4);
+        Assert.True(screen.IsAlarmFace);
+        Assert.Equal(2, Warnings());
+
+        // A new level starts with the clock's own face, whatever the warning was doing.
+        Start(new LevelData("2", 60f, null, [], "Levels/Steps_0", 0));
+        Assert.False(screen.IsAlarmFace);
+        Assert.Equal(1f, icon.Transform.LocalScale.X);
+    }
+
+    /// <summary>Each row: two pictures of the game screen or home that must tell apart without colour.</summary>
+    [Theory]
+    [InlineData("UI/HeartRight", "UI/HeartWrong")]
+    [InlineData("UI/Clock", "UI/ClockAlarm")]
+    public void Pictures_that_tell_right_from_wrong_or_calm_from_hurry_differ_in_shape_not_only_in_colour(string one, string other)
+    {
+        var a = Kovra.Engine.Raylib.Tests.PngImage.Load(Path.Combine(TestPaths.RepositoryContent, one + ".png"));
+        var b = Kovra.Engine.Raylib.Tests.PngImage.Load(Path.Combine(TestPaths.RepositoryContent, other + ".png"));
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+
+        // Light against dark, read from brightness alone (as a grey print or a colour-blind eye would see it).
+        var differ = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                differ += IsLight(a[x, y]) != IsLight(b[x, y]) ? 1 : 0;
+            }
+        }
+
+        Assert.True(differ > a.Width * a.Height / 50, $"{one} and {other} differ in {differ} pixels of light and dark only");
+    }
+
+    [Fact]
+    public void The_game_screen_shows_the_hearts_and_clock_faces_that_are_told_apart_by_shape()
+    {
+        var (screen, _) = PlayLevel(60f);
+        Assert.Equal(["UI/HeartWrong", "UI/HeartRight"], screen.spritesHeart.Select(s => s.Key));
+        Assert.Equal(["UI/Clock", "UI/ClockAlarm"], screen.spritesClock.Select(s => s.Key));
+    }
+
+    private static bool IsLight((byte R, byte G, byte B, byte A) p) =>
+        p.A > 128 && ((0.2126f * p.R) + (0.7152f * p.G) + (0.0722f * p.B)) > 200f;
+
     private int Warnings() => Effects.Count(e => e.Key == "TimeWarning");
 
     private (ScreenGame Screen, Level Level) PlayLevel(float duration, string name = "1")
