@@ -355,11 +355,17 @@ public sealed class FontCache : IDisposable
 
         public static Atlas Load(string path, int size, int[] codepoints)
         {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
             var texture = font.Texture;
             RL.GenTextureMipmaps(ref texture);
             RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             font.Texture = texture;
+            if (ProcessClock.Tracing)
+            {
+                Log.Debug($"Font atlas {Path.GetFileName(path)} at {size} px: {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+            }
+
             return new Atlas(font, owned: true);
         }
 

@@ -21,6 +21,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The longest frame time handed to the engine.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Frames whose work takes longer are logged at debug level (two frames at 60 a second).</summary>
+    private const double SlowFrameMilliseconds = 33.3;
+
     private readonly RaylibInput input = new();
     private EngineHost? host;
     private volatile bool closeRequested;
@@ -54,6 +57,7 @@ public sealed class GameWindow : IDisposable
         }
 
         RL.SetConfigFlags(flags);
+        var opening = Stopwatch.GetTimestamp();
         RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
         if (!RL.IsWindowReady())
         {
@@ -76,6 +80,10 @@ public sealed class GameWindow : IDisposable
         RL.SetWindowMinSize(120, 160);
         // The loop paces frames itself, polling input while it waits (see Run).
         RL.SetTargetFPS(0);
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"Window open {ProcessClock.Milliseconds:0} ms after the process started (opening it took {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms)");
+        }
     }
 
     public WindowOptions Options { get; }
@@ -164,8 +172,10 @@ public sealed class GameWindow : IDisposable
                 }
 
                 // The draw phase presents the frame, and raylib polls the window's events once.
+                var stepStart = Stopwatch.GetTimestamp();
                 engine.Step(dt);
                 FramePresented?.Invoke(FrameCount);
+                TraceFrame(stepStart);
                 input.Poll(pointer, keyboard);
                 FrameCount++;
                 if (lastFrame)
@@ -188,6 +198,12 @@ public sealed class GameWindow : IDisposable
         }
         finally
         {
+            if (ProcessClock.Tracing)
+            {
+                using var self = Process.GetCurrentProcess();
+                Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames");
+            }
+
             RaiseClosing();
         }
 
@@ -237,6 +253,25 @@ public sealed class GameWindow : IDisposable
         }
 
         return due;
+    }
+
+    /// <summary>At debug level: when the first frame was presented, and every frame whose work took over two frame times.</summary>
+    private void TraceFrame(long stepStart)
+    {
+        if (!ProcessClock.Tracing)
+        {
+            return;
+        }
+
+        var ms = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+        if (FrameCount == 0)
+        {
+            Log.Debug($"First frame presented {ProcessClock.Milliseconds:0} ms after the process started (the frame took {ms:0.0} ms)");
+        }
+        else if (ms > SlowFrameMilliseconds)
+        {
+            Log.Debug($"Frame {FrameCount} took {ms:0.0} ms, {ProcessClock.Milliseconds:0} ms after the process started");
+        }
     }
 
     /// <summary>The order in which the game learns that the window goes away: focus, pause, quit.</summary>

@@ -208,6 +208,7 @@ public sealed class TextureCache : IDisposable
             return default;
         }
 
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var image = RL.LoadImage(path);
         if (image.Width <= 0 || image.Height <= 0)
         {
@@ -216,7 +217,14 @@ public sealed class TextureCache : IDisposable
         }
 
         Bleed(ref image);
+        var decoded = System.Diagnostics.Stopwatch.GetTimestamp();
+        var (w, h) = (image.Width, image.Height);
         var texture = ToTexture(image);
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"Texture \"{key}\" {w} x {h}: decoded in {System.Diagnostics.Stopwatch.GetElapsedTime(start, decoded).TotalMilliseconds:0.0} ms, uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(decoded).TotalMilliseconds:0.0} ms");
+        }
+
         return new Entry(texture, texture.Id != 0, Path.GetFullPath(path));
     }
 

@@ -24,6 +24,12 @@ internal static class Program
             return 0;
         }
 
+        ApplyLogLevel();
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"The game starts {ProcessClock.Milliseconds:0} ms after the process started");
+        }
+
         if (!DisplayCheck.IsAvailable(out var reason))
         {
             Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({reason})");
@@ -63,8 +69,8 @@ internal static class Program
         // The game and its kit start in three phases around the first scene.
         if (playing)
         {
-            Platform.RunStartHooks(StartPhase.BeforeSplashScreen, StartAssemblies);
-            Platform.RunStartHooks(StartPhase.BeforeSceneLoad, StartAssemblies);
+            Timed("Start hooks before the splash screen", () => Platform.RunStartHooks(StartPhase.BeforeSplashScreen, StartAssemblies));
+            Timed("Start hooks before the first scene", () => Platform.RunStartHooks(StartPhase.BeforeSceneLoad, StartAssemblies));
         }
 
         if (args.Level is not null || args.Autoplay)
@@ -82,14 +88,14 @@ internal static class Program
             // A broken file still opens the window: the error is shown there until the file is fixed.
             host.GetService<ContentWatch>().Open(scene, () => host.Scenes.LoadScene(scene));
         }
-        else if (!BuildFirstScene(host, scene))
+        else if (!Timed("The first scene", () => BuildFirstScene(host, scene)))
         {
             return 1;
         }
 
         if (playing)
         {
-            Platform.RunStartHooks(StartPhase.AfterSceneLoad, StartAssemblies);
+            Timed("Start hooks after the first scene", () => Platform.RunStartHooks(StartPhase.AfterSceneLoad, StartAssemblies));
         }
 
         startup?.Watch(window, home: playing);
@@ -149,6 +155,34 @@ internal static class Program
             default:
                 return LoadContentScene(host, scene);
         }
+    }
+
+    /// <summary>$SORTO_LOG_LEVEL (debug, info, warning or error) sets the lowest level logged; debug adds the start-up timings.</summary>
+    private static void ApplyLogLevel()
+    {
+        var level = Environment.GetEnvironmentVariable("SORTO_LOG_LEVEL");
+        if (!string.IsNullOrWhiteSpace(level) && Enum.TryParse<LogLevel>(level, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed))
+        {
+            Log.MinimumLevel = parsed;
+        }
+    }
+
+    private static void Timed(string what, System.Action step) => Timed(what, () =>
+    {
+        step();
+        return true;
+    });
+
+    private static bool Timed(string what, Func<bool> step)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var result = step();
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"{what}: {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms, done {ProcessClock.Milliseconds:0} ms after the process started");
+        }
+
+        return result;
     }
 
     private static bool IsBuiltIn(string scene) =>
