@@ -168,6 +168,15 @@ public sealed class GameWindow : IDisposable
                 var lastFrame = Options.Frames > 0 && FrameCount == Options.Frames - 1;
                 if (lastFrame && Options.ScreenshotPath is { } shot)
                 {
+                    if (Options.FixedStep)
+                    {
+                        // A screenshot of fixed steps shows the same picture every time: all that is asked for.
+                        Renderer!.Textures.FinishPending();
+                        Renderer.Textures.LoadsInBackground = false;
+                        Renderer.Fonts.FinishPending();
+                        Renderer.Fonts.LoadsInBackground = false;
+                    }
+
                     Renderer!.CaptureNextFrame(shot);
                 }
 
