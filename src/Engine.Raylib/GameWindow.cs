@@ -119,11 +119,25 @@ public sealed class GameWindow : IDisposable
         UpdateScreen(force: true);
         Renderer = engine.FindService<RaylibRenderer>() ?? AddRenderer(engine);
         engine.GetService<UISystem>().FontMetrics = new RaylibFontMetrics(Renderer.Fonts);
+        PrepareScenes(engine, Renderer);
         var shake = engine.GetService<VibrationShake>();
         Platform.VibrationHandler = shake.Start;
         Platform.LinkHandler ??= OpenInBrowser;
         engine.GetService<PointerInput>();
         engine.GetService<Keyboard>();
+    }
+
+    /// <summary>Every scene that loads starts loading what it draws; the run can ask the same of any object and wait for it.</summary>
+    private static void PrepareScenes(EngineHost engine, RaylibRenderer renderer)
+    {
+        var preparation = engine.GetService<AssetPreparation>();
+        if (preparation.Preparer is RaylibAssetPreparer)
+        {
+            return;
+        }
+
+        preparation.Preparer = new RaylibAssetPreparer(renderer);
+        engine.Scenes.SceneLoaded += preparation.Prepare;
     }
 
     /// <summary>Ends the loop after the current frame (the close notifications still run). Any thread may call it.</summary>

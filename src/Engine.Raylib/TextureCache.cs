@@ -133,6 +133,9 @@ public sealed class TextureCache : IDisposable
         uploads.Upload(long.MaxValue, stillWanted, accept);
     }
 
+    /// <summary>Waits for every picture still being decoded, leaving the uploads to <see cref="UploadReady"/> (tests of the budget).</summary>
+    internal void FinishDecodesForTest() => uploads.WaitForDecodes();
+
     /// <summary>The size in pixels of a key's texture (the placeholder's when missing, none while on its way).</summary>
     public Vector2 GetSize(string key)
     {
