@@ -179,10 +179,10 @@ public sealed class GameWindow : IDisposable
                 last = now;
                 LastFrameSeconds = measured;
                 var dt = Options.FixedStep || FrameCount == 0 ? 1f / 60f : Math.Clamp(measured, 0f, MaxFrameSeconds);
-                var lastFrame = Options.Frames > 0 && FrameCount == Options.Frames - 1;
+                var lastFrame = (Options.Frames > 0 && FrameCount == Options.Frames - 1) || ScreenshotTimeReached();
                 if (lastFrame && Options.ScreenshotPath is { } shot)
                 {
-                    if (Options.FixedStep)
+                    if (Options.FixedStep && Options.ScreenshotAtMilliseconds <= 0)
                     {
                         // A screenshot of fixed steps shows the same picture every time: all that is asked for.
                         Renderer!.Textures.FinishPending();
@@ -277,6 +277,9 @@ public sealed class GameWindow : IDisposable
 
         return due;
     }
+
+    private bool ScreenshotTimeReached() =>
+        Options.ScreenshotAtMilliseconds > 0 && Options.ScreenshotPath is not null && ProcessClock.Milliseconds >= Options.ScreenshotAtMilliseconds;
 
     /// <summary>At debug level: when the first frame was presented, and every frame whose work took over two frame times.</summary>
     private void TraceFrame(long stepStart)

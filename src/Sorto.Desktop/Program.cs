@@ -43,7 +43,8 @@ internal static class Program
             Hidden = args.Hidden,
             Frames = args.Frames,
             ScreenshotPath = args.ScreenshotPath,
-            FixedStep = args.ScreenshotPath is not null,
+            FixedStep = args.ScreenshotPath is not null && args.ScreenshotAtMilliseconds == 0,
+            ScreenshotAtMilliseconds = args.ScreenshotAtMilliseconds,
             ResizeTo = args.ResizeTo,
         };
 
@@ -59,7 +60,7 @@ internal static class Program
             ScreenWidth = args.Width,
             ScreenHeight = args.Height,
             SafeAreaInsets = args.SafeArea,
-            RandomSeed = args.ScreenshotPath is not null ? 1 : null,
+            RandomSeed = args.ScreenshotPath is not null && args.ScreenshotAtMilliseconds == 0 ? 1 : null,
         });
         window.Attach(host);
         host.GetService<DebugOverlay>().Enabled = args.DebugOverlay;
