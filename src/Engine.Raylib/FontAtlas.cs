@@ -159,13 +159,14 @@ internal sealed class FontAtlas
     private unsafe void Finish(Baked baked)
     {
         var start = Stopwatch.GetTimestamp();
+        var (w, h) = (baked.Image.Width, baked.Image.Height);
         var texture = RL.LoadTextureFromImage(baked.Image);
         RL.UnloadImage(baked.Image);
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Take(new Font { BaseSize = baked.Size, GlyphCount = baked.Count, GlyphPadding = Padding, Texture = texture, Recs = baked.Recs, Glyphs = baked.Glyphs });
         if (ProcessClock.Tracing)
         {
-            Log.Debug($"Font atlas {name} at {Size} px: rasterized in {baked.Milliseconds:0.0} ms, uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+            Log.Debug($"Font atlas {name} at {Size} px, {w} x {h}: rasterized in {baked.Milliseconds:0.0} ms, uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
         }
     }
 

@@ -82,7 +82,7 @@ public sealed class GameWindow : IDisposable
         RL.SetTargetFPS(0);
         if (ProcessClock.Tracing)
         {
-            Log.Debug($"Window open {ProcessClock.Milliseconds:0} ms after the process started (opening it took {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms)");
+            Log.Debug($"Window open {ProcessClock.Milliseconds:0} ms after the process started (opening it took {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms), {ProcessClock.WorkingSetMegabytes} MB resident");
         }
     }
 
@@ -224,7 +224,7 @@ public sealed class GameWindow : IDisposable
             if (ProcessClock.Tracing)
             {
                 using var self = Process.GetCurrentProcess();
-                Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames");
+                Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB)");
             }
 
             RaiseClosing();
@@ -292,7 +292,7 @@ public sealed class GameWindow : IDisposable
         var ms = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
         if (FrameCount == 0)
         {
-            Log.Debug($"First frame presented {ProcessClock.Milliseconds:0} ms after the process started (the frame took {ms:0.0} ms)");
+            Log.Debug($"First frame presented {ProcessClock.Milliseconds:0} ms after the process started (the frame took {ms:0.0} ms), {ProcessClock.WorkingSetMegabytes} MB resident");
         }
         else if (ms > SlowFrameMilliseconds)
         {

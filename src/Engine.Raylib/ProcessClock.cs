@@ -15,6 +15,16 @@ public static class ProcessClock
         }
     }
 
+    /// <summary>The process's resident memory in megabytes.</summary>
+    public static long WorkingSetMegabytes
+    {
+        get
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.WorkingSet64 / (1024 * 1024);
+        }
+    }
+
     /// <summary>Whether debug lines are written (check before formatting one, so a frame allocates nothing otherwise).</summary>
     public static bool Tracing => Log.MinimumLevel <= LogLevel.Debug;
 }

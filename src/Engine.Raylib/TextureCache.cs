@@ -62,6 +62,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pictures copied to the GPU by the last <see cref="UploadReady"/>.</summary>
     public int UploadedLastFrame => uploads.UploadedLastFrame;
 
+    /// <summary>Bytes of pictures decoded in the background and copied to the GPU so far (their smaller sizes included).</summary>
+    public long UploadedBytes => uploads.UploadedBytes;
+
     /// <summary>Bytes one <see cref="UploadReady"/> copies to the GPU at most (it copies at least one picture).</summary>
     public long UploadBytesPerFrame { get; set; } = DefaultUploadBytesPerFrame;
 

@@ -18,6 +18,9 @@ internal sealed class TextureUploads : IDisposable
     private int nextTicket;
     private volatile bool disposed;
 
+    /// <summary>Bytes copied to the GPU so far.</summary>
+    public long UploadedBytes { get; private set; }
+
     /// <summary>Pictures copied by the last <see cref="Upload"/>.</summary>
     public int UploadedLastFrame { get; private set; }
 
@@ -78,6 +81,7 @@ internal sealed class TextureUploads : IDisposable
 
             accept(next.Key, texture);
             spent += bytes;
+            UploadedBytes += bytes;
             UploadedLastFrame++;
         }
 

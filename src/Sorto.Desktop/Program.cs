@@ -8,6 +8,9 @@ internal static class Program
 {
     private const int UsageExitCode = 64;
 
+    /// <summary>The runtime's record of the methods a start compiles, beside the program (else in the data folder).</summary>
+    private const string ProfileName = "Sorto.Desktop.jitprofile";
+
     private static int Main(string[] argv)
     {
         var args = DesktopArgs.Parse(argv, out var error);
@@ -25,6 +28,7 @@ internal static class Program
         }
 
         ApplyLogLevel();
+        StartJitProfile();
         if (ProcessClock.Tracing)
         {
             Log.Debug($"The game starts {ProcessClock.Milliseconds:0} ms after the process started");
@@ -155,6 +159,31 @@ internal static class Program
                 return true;
             default:
                 return LoadContentScene(host, scene);
+        }
+    }
+
+    /// <summary>
+    /// Methods compiled during the last start are compiled again on spare cores ahead of their first call (the
+    /// runtime's multi-core start-up profile: beside the program when its folder is writable, else in the data folder).
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        foreach (var folder in new[] { AppContext.BaseDirectory, Path.Combine(Platform.DefaultDataPath(), "Cache") })
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                var probe = Path.Combine(folder, ProfileName + ".probe");
+                File.WriteAllBytes(probe, []);
+                File.Delete(probe);
+                System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+                System.Runtime.ProfileOptimization.StartProfile(ProfileName);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) // try the next folder, or start without it
+            {
+                Log.Debug($"No start-up profile in {folder}: {e.Message}");
+            }
         }
     }
 
