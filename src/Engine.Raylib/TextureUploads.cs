@@ -7,16 +7,27 @@ using RL = Raylib_cs.Raylib;
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
-/// Pictures on their way to the GPU: decoded on worker threads (<see cref="TextureDecoder"/>), then copied on the
-/// main thread a few a frame within a byte budget. Each request carries a ticket, so that a picture whose key was
-/// forgotten or replaced while it was decoded is dropped rather than shown.
+/// Pictures on their way to the GPU: decoded on a few worker threads (<see cref="TextureDecoder"/>), then copied on
+/// the main thread a few a frame within a byte budget. Decoded pictures waiting for their upload hold at most
+/// <see cref="MaxWaitingBytes"/> (and one more picture): the workers stop until the uploads catch up, so that a level
+/// with many pictures does not hold all of them in memory twice. Each request carries a ticket, so that a picture
+/// whose key was forgotten or replaced while it was decoded is dropped rather than shown.
 /// </summary>
 internal sealed class TextureUploads : IDisposable
 {
+    /// <summary>Worker threads decoding at once.</summary>
+    private const int MaxWorkers = 3;
+
     private readonly ConcurrentQueue<Decoded> decoded = new();
-    private readonly List<Task> decoding = [];
+    private readonly ConcurrentQueue<Request> waiting = new();
     private int nextTicket;
+    private int workers;
+    private long waitingBytes;
+    private volatile bool draining;
     private volatile bool disposed;
+
+    /// <summary>Bytes of decoded pictures that may wait for their upload before the workers pause.</summary>
+    public long MaxWaitingBytes { get; set; } = 2 * TextureCache.DefaultUploadBytesPerFrame;
 
     /// <summary>Bytes copied to the GPU so far.</summary>
     public long UploadedBytes { get; private set; }
@@ -24,20 +35,27 @@ internal sealed class TextureUploads : IDisposable
     /// <summary>Pictures copied by the last <see cref="Upload"/>.</summary>
     public int UploadedLastFrame { get; private set; }
 
-    /// <summary>Starts decoding a picture file on a worker; returns the ticket the result comes back with.</summary>
+    /// <summary>Queues a picture file for a worker to decode; returns the ticket the result comes back with.</summary>
     public int Start(string key, string path)
     {
         var ticket = ++nextTicket;
-        decoding.Add(Task.Run(() => Decode(key, path, ticket)));
+        waiting.Enqueue(new Request(key, path, ticket));
+        StartWorkers();
         return ticket;
     }
 
-    /// <summary>Waits for every picture still being decoded (a screenshot or a test that must show everything asked for).</summary>
+    /// <summary>Waits until every queued picture is decoded, past the waiting limit (a screenshot or a test that must show everything asked for).</summary>
     public void WaitForDecodes()
     {
-        foreach (var task in decoding)
+        draining = true;
+        try
         {
-            SpinWait.SpinUntil(() => task.IsCompleted);
+            StartWorkers();
+            SpinWait.SpinUntil(() => waiting.IsEmpty && Volatile.Read(ref workers) == 0);
+        }
+        finally
+        {
+            draining = false;
         }
     }
 
@@ -59,6 +77,7 @@ internal sealed class TextureUploads : IDisposable
             }
 
             decoded.TryDequeue(out _);
+            Interlocked.Add(ref waitingBytes, -bytes);
             if (!wanted(next.Key, next.Ticket))
             {
                 RL.UnloadImage(next.Image);
@@ -85,9 +104,9 @@ internal sealed class TextureUploads : IDisposable
             UploadedLastFrame++;
         }
 
-        if (decoding.Count > 0)
+        if (!waiting.IsEmpty)
         {
-            decoding.RemoveAll(static t => t.IsCompleted);
+            StartWorkers();
         }
     }
 
@@ -100,17 +119,50 @@ internal sealed class TextureUploads : IDisposable
         }
     }
 
-    private void Decode(string key, string path, int ticket)
+    private void StartWorkers()
+    {
+        while (!waiting.IsEmpty && (draining || Volatile.Read(ref waitingBytes) < MaxWaitingBytes))
+        {
+            var count = Volatile.Read(ref workers);
+            if (count >= MaxWorkers)
+            {
+                return;
+            }
+
+            if (Interlocked.CompareExchange(ref workers, count + 1, count) == count)
+            {
+                Task.Run(Work);
+            }
+        }
+    }
+
+    /// <summary>A worker: decodes queued pictures until none is left or enough wait for their upload.</summary>
+    private void Work()
+    {
+        try
+        {
+            while (!disposed && (draining || Volatile.Read(ref waitingBytes) < MaxWaitingBytes) && waiting.TryDequeue(out var request))
+            {
+                Decode(request);
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref workers);
+        }
+    }
+
+    private void Decode(Request request)
     {
         var start = Stopwatch.GetTimestamp();
         RImage image = default;
         try
         {
-            image = TextureDecoder.Decode(path);
+            image = TextureDecoder.Decode(request.Path);
         }
         catch (Exception e) // a picture that cannot be decoded counts as missing, like a file that is not there
         {
-            Log.Warning($"Texture \"{key}\" cannot be decoded from {path}: {e.Message}");
+            Log.Warning($"Texture \"{request.Key}\" cannot be decoded from {request.Path}: {e.Message}");
         }
 
         if (disposed)
@@ -119,12 +171,20 @@ internal sealed class TextureUploads : IDisposable
             return;
         }
 
-        decoded.Enqueue(new Decoded(key, ticket, image, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+        if (image.Width > 0)
+        {
+            Interlocked.Add(ref waitingBytes, TextureDecoder.Bytes(image));
+        }
+
+        decoded.Enqueue(new Decoded(request.Key, request.Ticket, image, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
         if (disposed && decoded.TryDequeue(out var late))
         {
             RL.UnloadImage(late.Image);
         }
     }
+
+    /// <summary>A picture file to decode for the key's request <see cref="Ticket"/>.</summary>
+    private sealed record Request(string Key, string Path, int Ticket);
 
     /// <summary>A picture decoded for the request of <see cref="Key"/> with <see cref="Ticket"/>; no pixels when it could not be.</summary>
     private sealed record Decoded(string Key, int Ticket, RImage Image, double DecodeMilliseconds);
