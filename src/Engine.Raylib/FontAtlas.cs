@@ -19,8 +19,11 @@ internal sealed class FontAtlas
     private readonly Dictionary<int, (Rectangle Source, Vector2 Offset, float Advance)> glyphs = [];
     private readonly bool owned;
     private readonly string name;
-    private Task? baking;
+    private readonly Lock gate = new();
     private Baked? baked;
+    private string? failure;
+    private volatile bool baking;
+    private bool abandoned;
     private Font font;
 
     private FontAtlas(string name, int size, bool owned)
@@ -33,25 +36,24 @@ internal sealed class FontAtlas
     /// <summary>The pixel size the atlas is rasterized at.</summary>
     public int Size { get; }
 
-    /// <summary>Whether the atlas is still being rasterized on a worker.</summary>
-    public bool IsBaking => baking is not null;
+    /// <summary>Whether the atlas is being rasterized on a worker, or waits for its upload.</summary>
+    public bool IsBaking => baking || baked is not null || failure is not null;
 
     /// <summary>Whether the atlas is on the GPU and draws.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>Starts rasterizing a font file at a size: on a worker, or at once (then it is ready on return).</summary>
-    public static FontAtlas Start(string path, int size, int[] codepoints, bool background)
+    /// <summary>Starts rasterizing a font file at a size: on one of <paramref name="workers"/>, or at once without them (then it is ready on return).</summary>
+    public static FontAtlas Start(string path, int size, int[] codepoints, LoadWorkers? workers)
     {
         var atlas = new FontAtlas(Path.GetFileName(path), size, owned: true);
-        if (background)
-        {
-            atlas.baking = Task.Run(() => atlas.baked = Bake(path, size, codepoints));
-        }
-        else
+        if (workers is null)
         {
             atlas.Finish(Bake(path, size, codepoints));
+            return atlas;
         }
 
+        atlas.baking = true;
+        workers.Post(() => atlas.BakeInBackground(path, codepoints));
         return atlas;
     }
 
@@ -64,35 +66,35 @@ internal sealed class FontAtlas
         return atlas;
     }
 
-    /// <summary>Main thread: uploads the atlas once its rasterizing is done; true when it became ready now.</summary>
+    /// <summary>Main thread: uploads the atlas once its rasterizing is done (waiting for it, if asked); true when it became ready now.</summary>
     public bool TryFinish(bool wait = false)
     {
-        if (IsReady || baking is null)
+        if (IsReady)
         {
             return false;
         }
 
-        if (wait)
+        if (wait && baking)
         {
-            var task = baking;
-            SpinWait.SpinUntil(() => task.IsCompleted);
+            SpinWait.SpinUntil(() => !baking);
         }
 
-        if (!baking.IsCompleted)
+        Baked? result;
+        string? failed;
+        lock (gate)
         {
-            return false;
+            (result, failed) = (baked, failure);
+            (baked, failure) = (null, null);
         }
 
-        var done = baking;
-        baking = null;
-        if (done.IsCompletedSuccessfully && baked is { } result)
+        if (failed is not null)
         {
-            baked = null;
+            Log.Warning($"Font {name} at {Size} px cannot be rasterized: {failed}");
+        }
+
+        if (result is not null)
+        {
             Finish(result);
-        }
-        else
-        {
-            Log.Warning($"Font {name} at {Size} px cannot be rasterized: {done.Exception?.GetBaseException().Message}");
         }
 
         return IsReady;
@@ -118,16 +120,48 @@ internal sealed class FontAtlas
 
     public void Dispose(bool windowOpen)
     {
-        if (baking is { } task)
+        lock (gate)
         {
-            // Rasterized for nothing: free its memory once the worker is done.
-            task.ContinueWith(_ => baked?.Free(), TaskScheduler.Default);
-            baking = null;
+            // Rasterized for nothing: its memory goes now, or when the worker is done.
+            abandoned = true;
+            baked?.Free();
+            baked = null;
         }
 
         if (owned && IsReady && windowOpen)
         {
             RL.UnloadFont(font);
+        }
+    }
+
+    /// <summary>On a worker: rasterizes the atlas and leaves it for <see cref="TryFinish"/>.</summary>
+    private void BakeInBackground(string path, int[] codepoints)
+    {
+        try
+        {
+            var result = Bake(path, Size, codepoints);
+            lock (gate)
+            {
+                if (abandoned)
+                {
+                    result.Free();
+                }
+                else
+                {
+                    baked = result;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) // an unreadable file draws nothing
+        {
+            lock (gate)
+            {
+                failure = e.Message;
+            }
+        }
+        finally
+        {
+            baking = false;
         }
     }
 

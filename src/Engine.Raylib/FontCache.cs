@@ -33,6 +33,7 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly List<FontAtlas> baking = [];
+    private readonly LoadWorkers workers = new("Font rasterizer", 2);
     private readonly Action<FontAtlas> started;
     private FontAtlas? builtinAtlas;
     private bool disposed;
@@ -41,6 +42,8 @@ public sealed class FontCache : IDisposable
 
     /// <summary>Whether atlases are rasterized on worker threads (on by default); off, the first use rasterizes at once.</summary>
     public bool LoadsInBackground { get; set; } = true;
+
+    private LoadWorkers? Workers => LoadsInBackground ? workers : null;
 
     /// <summary>Atlases still being rasterized.</summary>
     public int PendingCount => baking.Count;
@@ -57,7 +60,7 @@ public sealed class FontCache : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (size > 0f && FaceFor(fontKey) is { } face)
         {
-            face.Prepare(size, LoadsInBackground, started);
+            face.Prepare(size, Workers, started);
         }
     }
 
@@ -78,6 +81,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Waits for every atlas still being rasterized and uploads it (a screenshot that must show everything asked for).</summary>
     public void FinishPending()
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         foreach (var atlas in baking)
         {
             atlas.TryFinish(wait: true);
@@ -181,7 +185,7 @@ public sealed class FontCache : IDisposable
         // no atlas can serve the size yet, the glyph has its advance and no texture: it takes its place, drawing nothing.
         if (face.Info.HasGlyph(codepoint))
         {
-            face.AtlasFor(size, LoadsInBackground, started)?.TryGet(codepoint, size, 0f, out glyph);
+            face.AtlasFor(size, Workers, started)?.TryGet(codepoint, size, 0f, out glyph);
             glyph = glyph with { Advance = face.Info.Advance(codepoint, size) };
             return true;
         }
@@ -189,12 +193,12 @@ public sealed class FontCache : IDisposable
         if (GetFace(SymbolFontKey) is { } symbols && symbols.Info.HasGlyph(codepoint))
         {
             var shift = (face.Info.BaselineShare - symbols.Info.BaselineShare) * size;
-            symbols.AtlasFor(size, LoadsInBackground, started)?.TryGet(codepoint, size, shift, out glyph);
+            symbols.AtlasFor(size, Workers, started)?.TryGet(codepoint, size, shift, out glyph);
             glyph = glyph with { Advance = symbols.Info.Advance(codepoint, size) };
             return true;
         }
 
-        face.AtlasFor(size, LoadsInBackground, started)?.TryGet('?', size, 0f, out glyph);
+        face.AtlasFor(size, Workers, started)?.TryGet('?', size, 0f, out glyph);
         glyph = glyph with { Advance = face.Info.Advance('?', size) };
         return false;
     }
@@ -207,6 +211,7 @@ public sealed class FontCache : IDisposable
         }
 
         disposed = true;
+        workers.Dispose();
         var ready = RL.IsWindowReady();
         foreach (var face in faces.Values)
         {

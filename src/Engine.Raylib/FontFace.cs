@@ -37,9 +37,10 @@ internal sealed class FontFace
     /// own step when ready, else the smallest ready atlas up to three times larger (atlases have smaller sizes, so they
     /// shrink cleanly) until the size has been asked for often enough to stay, and then its own. A new atlas is
     /// rasterized half a size ahead, so a text that grows (a popup scaling in) makes a few atlases, not one per frame.
-    /// Until a new atlas is ready the nearest ready one serves. <paramref name="started"/> gets every atlas started.
+    /// Until a new atlas is ready the nearest ready one serves. Atlases are rasterized on <paramref name="workers"/> (at
+    /// once without them); <paramref name="started"/> gets every atlas started.
     /// </summary>
-    public FontAtlas? AtlasFor(float size, bool background, Action<FontAtlas> started)
+    public FontAtlas? AtlasFor(float size, LoadWorkers? workers, Action<FontAtlas> started)
     {
         var step = FontCache.SizeStep(size);
         if (atlases.TryGetValue(step, out var own) && own.IsReady)
@@ -65,7 +66,7 @@ internal sealed class FontFace
         var target = best is not null ? step : AheadOf(size);
         if (!atlases.TryGetValue(target, out var wanted))
         {
-            wanted = FontAtlas.Start(path, target, codepoints, background);
+            wanted = FontAtlas.Start(path, target, codepoints, workers);
             atlases[target] = wanted;
             started(wanted);
         }
@@ -74,7 +75,7 @@ internal sealed class FontFace
     }
 
     /// <summary>Starts rasterizing the atlas a size is drawn from, so that the first frame that draws it does not wait.</summary>
-    public void Prepare(float size, bool background, Action<FontAtlas> started)
+    public void Prepare(float size, LoadWorkers? workers, Action<FontAtlas> started)
     {
         var step = FontCache.SizeStep(size);
         foreach (var (loadedSize, _) in atlases)
@@ -85,7 +86,7 @@ internal sealed class FontFace
             }
         }
 
-        var atlas = FontAtlas.Start(path, step, codepoints, background);
+        var atlas = FontAtlas.Start(path, step, codepoints, workers);
         atlases[step] = atlas;
         started(atlas);
     }

@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
             throw new NoDisplayException(reason);
         }
 
+        NativeMemoryTuning.GiveBackLargeBuffers();
         if (Options.QuietNativeLog)
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -7,17 +7,15 @@ using RL = Raylib_cs.Raylib;
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
-/// Pictures on their way to the GPU: decoded on a few worker threads (<see cref="TextureDecoder"/>), then copied on
-/// the main thread a few a frame within a byte budget. Decoded pictures waiting for their upload hold at most
-/// <see cref="MaxWaitingBytes"/> (and one more picture): the workers stop until the uploads catch up, so that a level
-/// with many pictures does not hold all of them in memory twice. Each request carries a ticket, so that a picture
+/// Pictures on their way to the GPU: decoded one at a time on a thread of their own (<see cref="TextureDecoder"/>),
+/// then copied on the main thread a few a frame within a byte budget. Decoded pictures waiting for their upload hold
+/// at most <see cref="MaxWaitingBytes"/> (and one more picture): the decoder stops until the uploads catch up, so that
+/// a level with many pictures does not hold all of them in memory twice. Each request carries a ticket, so that a picture
 /// whose key was forgotten or replaced while it was decoded is dropped rather than shown.
 /// </summary>
 internal sealed class TextureUploads : IDisposable
 {
-    /// <summary>Worker threads decoding at once.</summary>
-    private const int MaxWorkers = 3;
-
+    private readonly LoadWorkers threads = new("Picture decoder", 1);
     private readonly ConcurrentQueue<Decoded> decoded = new();
     private readonly ConcurrentQueue<Request> waiting = new();
     private int nextTicket;
@@ -26,8 +24,8 @@ internal sealed class TextureUploads : IDisposable
     private volatile bool draining;
     private volatile bool disposed;
 
-    /// <summary>Bytes of decoded pictures that may wait for their upload before the workers pause.</summary>
-    public long MaxWaitingBytes { get; set; } = 2 * TextureCache.DefaultUploadBytesPerFrame;
+    /// <summary>Bytes of decoded pictures that may wait for their upload before the decoder pauses.</summary>
+    public long MaxWaitingBytes { get; set; } = TextureCache.DefaultUploadBytesPerFrame;
 
     /// <summary>Bytes copied to the GPU so far.</summary>
     public long UploadedBytes { get; private set; }
@@ -113,6 +111,7 @@ internal sealed class TextureUploads : IDisposable
     public void Dispose()
     {
         disposed = true;
+        threads.Dispose();
         while (decoded.TryDequeue(out var d))
         {
             RL.UnloadImage(d.Image);
@@ -124,14 +123,14 @@ internal sealed class TextureUploads : IDisposable
         while (!waiting.IsEmpty && (draining || Volatile.Read(ref waitingBytes) < MaxWaitingBytes))
         {
             var count = Volatile.Read(ref workers);
-            if (count >= MaxWorkers)
+            if (count >= threads.Count)
             {
                 return;
             }
 
             if (Interlocked.CompareExchange(ref workers, count + 1, count) == count)
             {
-                Task.Run(Work);
+                threads.Post(Work);
             }
         }
     }
