@@ -64,16 +64,21 @@ public sealed class FontCache : IDisposable
         }
     }
 
-    /// <summary>Uploads the atlases whose rasterizing is done. Main thread, once a frame before drawing.</summary>
+    /// <summary>Uploads one atlas whose rasterizing is done (an atlas is up to a few megabytes). Main thread, once a frame before drawing.</summary>
     public void UploadReady()
     {
-        for (var i = baking.Count - 1; i >= 0; i--)
+        for (var i = 0; i < baking.Count; i++)
         {
             var atlas = baking[i];
-            atlas.TryFinish();
+            var uploaded = atlas.TryFinish();
             if (atlas.IsReady || !atlas.IsBaking)
             {
-                baking.RemoveAt(i);
+                baking.RemoveAt(i--);
+            }
+
+            if (uploaded)
+            {
+                return;
             }
         }
     }
