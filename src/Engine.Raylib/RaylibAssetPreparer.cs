@@ -53,8 +53,18 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
         }
     }
 
+    /// <summary>
+    /// Starts the atlas a shown text is drawn from: its size through its canvas's scale and the scales of the objects
+    /// between. A text that is hidden now gets its atlas when it shows (until then a nearby size serves), so that
+    /// sizes never drawn take no memory.
+    /// </summary>
     private void PrepareText(Text text)
     {
+        if (!text.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(text.Content))
+        {
+            return;
+        }
+
         var canvas = text.GetComponentInParent<Canvas>(includeInactive: true);
         while (canvas is { IsRootCanvas: false } && canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>(includeInactive: true) is { } outer)
         {
@@ -63,6 +73,11 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
 
         var scaler = canvas?.GetComponent<CanvasScaler>();
         var scale = scaler?.ComputeScale(Platform.ScreenWidth, Platform.ScreenHeight) ?? canvas?.ScaleFactor ?? 1f;
+        for (var t = text.Transform; t is not null && (canvas is null || t != canvas.Transform); t = t.Parent)
+        {
+            scale *= MathF.Abs(t.LocalScale.Y);
+        }
+
         renderer.Fonts.Preload(text.FontSize * scale, text.EffectiveFontKey);
     }
 
