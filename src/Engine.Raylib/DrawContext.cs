@@ -439,12 +439,13 @@ public sealed class DrawContext
         }
 
         Fonts.TryGetGlyph(codepoint, rasterSize, fontKey, out var g);
+        var k = size / rasterSize;
         if (g.Texture.Id == 0)
         {
-            return 0f;
+            // Its atlas is on its way: the glyph keeps its place.
+            return g.Advance * k;
         }
 
-        var k = size / rasterSize;
         var local = new Rect(pen.X + (g.Offset.X * k), pen.Y + (g.Offset.Y * k), g.Size.X * k, g.Size.Y * k);
         DrawTexture(g.Texture, g.Source, local, localToScreen, color, yUp: false);
         return g.Advance * k;

@@ -30,16 +30,70 @@ public sealed class FontCache : IDisposable
         0x2716, 0x2717, 0x2718, 0x2764, 0x25B6, 0x25C0, 0x25CF, 0x266A, 0x266B, 0x2699,
     ];
 
-    private readonly Dictionary<string, Face?> faces = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
-    private Atlas? builtinAtlas;
+    private readonly List<FontAtlas> baking = [];
+    private readonly LoadWorkers workers = new("Font rasterizer", 2);
+    private readonly Action<FontAtlas> started;
+    private FontAtlas? builtinAtlas;
     private bool disposed;
+
+    public FontCache() => started = baking.Add;
+
+    /// <summary>Whether atlases are rasterized on worker threads (on by default); off, the first use rasterizes at once.</summary>
+    public bool LoadsInBackground { get; set; } = true;
+
+    private LoadWorkers? Workers => LoadsInBackground ? workers : null;
+
+    /// <summary>Atlases still being rasterized.</summary>
+    public int PendingCount => baking.Count;
+
+    /// <summary>The largest atlas size; larger text scales it.</summary>
+    internal static int LargestStep => SizeSteps[^1];
 
     /// <summary>Every code point the cache rasterizes: printable ASCII, Latin-1 and <see cref="Symbols"/>.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = BuildCodepoints();
 
-    /// <summary>Rasterizes a font at a size now, so that the first frame that draws it does not wait.</summary>
-    public void Preload(float size, string? fontKey = null) => TryGetGlyph('A', size, fontKey, out _);
+    /// <summary>Starts rasterizing a font at the size a text is drawn at, so that the first frame that draws it does not wait.</summary>
+    public void Preload(float size, string? fontKey = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (size > 0f && FaceFor(fontKey) is { } face)
+        {
+            face.Prepare(size, Workers, started);
+        }
+    }
+
+    /// <summary>Uploads one atlas whose rasterizing is done (an atlas is up to a few megabytes). Main thread, once a frame before drawing.</summary>
+    public void UploadReady()
+    {
+        for (var i = 0; i < baking.Count; i++)
+        {
+            var atlas = baking[i];
+            var uploaded = atlas.TryFinish();
+            if (atlas.IsReady || !atlas.IsBaking)
+            {
+                baking.RemoveAt(i--);
+            }
+
+            if (uploaded)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Waits for every atlas still being rasterized and uploads it (a screenshot that must show everything asked for).</summary>
+    public void FinishPending()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        foreach (var atlas in baking)
+        {
+            atlas.TryFinish(wait: true);
+        }
+
+        baking.Clear();
+    }
 
     /// <summary>Line height as a share of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
@@ -128,27 +182,28 @@ public sealed class FontCache : IDisposable
         var face = FaceFor(fontKey);
         if (face is null)
         {
-            return (builtinAtlas ??= Atlas.FromDefault()).TryGet(codepoint, size, 0f, out glyph)
-                || builtinAtlas.TryGet('?', size, 0f, out glyph);
+            builtinAtlas ??= FontAtlas.FromDefault();
+            return builtinAtlas.TryGet(codepoint, size, 0f, out glyph) || builtinAtlas.TryGet('?', size, 0f, out glyph);
         }
 
-        // Advances come from the font's own metrics, unrounded, so that a text measures the same at every size.
+        // Advances come from the font's own metrics, unrounded, so that a text measures the same at every size. While
+        // no atlas can serve the size yet, the glyph has its advance and no texture: it takes its place, drawing nothing.
         if (face.Info.HasGlyph(codepoint))
         {
-            var found = face.AtlasFor(size).TryGet(codepoint, size, 0f, out glyph);
+            face.AtlasFor(size, Workers, started)?.TryGet(codepoint, size, 0f, out glyph);
             glyph = glyph with { Advance = face.Info.Advance(codepoint, size) };
-            return found;
+            return true;
         }
 
         if (GetFace(SymbolFontKey) is { } symbols && symbols.Info.HasGlyph(codepoint))
         {
             var shift = (face.Info.BaselineShare - symbols.Info.BaselineShare) * size;
-            var found = symbols.AtlasFor(size).TryGet(codepoint, size, shift, out glyph);
+            symbols.AtlasFor(size, Workers, started)?.TryGet(codepoint, size, shift, out glyph);
             glyph = glyph with { Advance = symbols.Info.Advance(codepoint, size) };
-            return found;
+            return true;
         }
 
-        face.AtlasFor(size).TryGet('?', size, 0f, out glyph);
+        face.AtlasFor(size, Workers, started)?.TryGet('?', size, 0f, out glyph);
         glyph = glyph with { Advance = face.Info.Advance('?', size) };
         return false;
     }
@@ -161,6 +216,7 @@ public sealed class FontCache : IDisposable
         }
 
         disposed = true;
+        workers.Dispose();
         var ready = RL.IsWindowReady();
         foreach (var face in faces.Values)
         {
@@ -170,7 +226,7 @@ public sealed class FontCache : IDisposable
         faces.Clear();
     }
 
-    private Face? FaceFor(string? fontKey)
+    private FontFace? FaceFor(string? fontKey)
     {
         var key = string.IsNullOrWhiteSpace(fontKey) ? DefaultFontKey : fontKey;
         var face = GetFace(key);
@@ -182,14 +238,14 @@ public sealed class FontCache : IDisposable
         return face;
     }
 
-    private Face? GetFace(string key)
+    private FontFace? GetFace(string key)
     {
         if (faces.TryGetValue(key, out var face))
         {
             return face;
         }
 
-        face = Face.Load(key);
+        face = FontFace.Load(key, Codepoints);
         faces[key] = face;
         if (face is null && reported.Add(key))
         {
@@ -199,7 +255,8 @@ public sealed class FontCache : IDisposable
         return face;
     }
 
-    private static int SizeStep(float size)
+    /// <summary>The atlas size a text size is drawn from at one to one.</summary>
+    internal static int SizeStep(float size)
     {
         foreach (var s in SizeSteps)
         {
@@ -229,166 +286,6 @@ public sealed class FontCache : IDisposable
         return [.. list];
     }
 
-    /// <summary>One glyph ready to draw.</summary>
+    /// <summary>One glyph ready to draw (no texture while its atlas is being rasterized).</summary>
     public readonly record struct Glyph(Texture2D Texture, Rectangle Source, Vector2 Offset, Vector2 Size, float Advance);
-
-    /// <summary>A font file and the atlases made from it.</summary>
-    private sealed class Face
-    {
-        private readonly string path;
-        private readonly int[] codepoints;
-        /// <summary>Glyph requests after which a size that borrows a larger atlas gets its own.</summary>
-        private const int SettledRequests = 120;
-
-        private readonly Dictionary<int, Atlas> atlases = [];
-        private readonly Dictionary<int, int> borrowed = [];
-
-        private Face(string path, TrueTypeInfo info)
-        {
-            this.path = path;
-            Info = info;
-            codepoints = [.. Codepoints.Where(info.HasGlyph)];
-        }
-
-        public TrueTypeInfo Info { get; }
-
-        public static Face? Load(string key)
-        {
-            var file = ContentLocation.FindFile(key, ".ttf", ".otf");
-            if (file is null)
-            {
-                return null;
-            }
-
-            var info = TrueTypeInfo.Read(File.ReadAllBytes(file));
-            return info is null ? null : new Face(file, info);
-        }
-
-        /// <summary>
-        /// The atlas to draw a size from: its own step when loaded, else the smallest loaded atlas up to three times
-        /// larger (atlases have mipmaps, so they shrink cleanly) until the size has been asked for often enough to
-        /// stay, and then its own. A new atlas is loaded half a size ahead, so a text that grows (a popup scaling in)
-        /// loads a few atlases, not one per frame.
-        /// </summary>
-        public Atlas AtlasFor(float size)
-        {
-            var step = SizeStep(size);
-            if (atlases.TryGetValue(step, out var atlas))
-            {
-                return atlas;
-            }
-
-            Atlas? best = null;
-            foreach (var (loadedSize, loaded) in atlases)
-            {
-                if (loadedSize >= size && loadedSize <= size * 3f && (best is null || loadedSize < best.Size))
-                {
-                    best = loaded;
-                }
-            }
-
-            // A size asked for again and again (a text that stays) gets its own atlas, drawn at one to one.
-            if (best is not null && Count(step) < SettledRequests)
-            {
-                return best;
-            }
-
-            if (best is not null)
-            {
-                atlas = Atlas.Load(path, step, codepoints);
-                atlases[step] = atlas;
-                return atlas;
-            }
-
-            var ahead = size >= SizeSteps[^1] ? step : SizeStep(size * 1.5f);
-            if (!atlases.TryGetValue(ahead, out atlas))
-            {
-                atlas = Atlas.Load(path, ahead, codepoints);
-                atlases[ahead] = atlas;
-            }
-
-            return atlas;
-        }
-
-        private int Count(int step)
-        {
-            borrowed.TryGetValue(step, out var n);
-            borrowed[step] = ++n;
-            return n;
-        }
-
-        public void Dispose(bool windowOpen)
-        {
-            foreach (var a in atlases.Values)
-            {
-                a.Dispose(windowOpen);
-            }
-
-            atlases.Clear();
-        }
-    }
-
-    /// <summary>A font rasterized at one size, with its glyphs by code point.</summary>
-    private sealed class Atlas
-    {
-        private readonly Font font;
-        private readonly Dictionary<int, (Rectangle Source, Vector2 Offset, float Advance)> glyphs = [];
-        private readonly bool owned;
-
-        private unsafe Atlas(Font font, bool owned)
-        {
-            this.font = font;
-            this.owned = owned;
-            var pad = font.GlyphPadding;
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                var r = font.Recs[i];
-                var source = new Rectangle(r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad));
-                var advance = g.AdvanceX == 0 ? r.Width : g.AdvanceX;
-                glyphs.TryAdd(g.Value, (source, new Vector2(g.OffsetX - pad, g.OffsetY - pad), advance));
-            }
-        }
-
-        /// <summary>The pixel size the atlas was rasterized at.</summary>
-        public int Size => font.BaseSize;
-
-        public static Atlas Load(string path, int size, int[] codepoints)
-        {
-            var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-            var texture = font.Texture;
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
-            return new Atlas(font, owned: true);
-        }
-
-        public static Atlas FromDefault() => new(RL.GetFontDefault(), owned: false);
-
-        public bool TryGet(int codepoint, float size, float baselineShift, out Glyph glyph)
-        {
-            if (!glyphs.TryGetValue(codepoint, out var g))
-            {
-                glyph = default;
-                return false;
-            }
-
-            var scale = size / font.BaseSize;
-            glyph = new Glyph(
-                font.Texture,
-                g.Source,
-                new Vector2(g.Offset.X * scale, (g.Offset.Y * scale) + baselineShift),
-                new Vector2(g.Source.Width * scale, g.Source.Height * scale),
-                g.Advance * scale);
-            return true;
-        }
-
-        public void Dispose(bool windowOpen)
-        {
-            if (owned && windowOpen)
-            {
-                RL.UnloadFont(font);
-            }
-        }
-    }
 }

@@ -21,6 +21,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The longest frame time handed to the engine.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Frames whose work takes longer are logged at debug level (two frames at 60 a second).</summary>
+    private const double SlowFrameMilliseconds = 33.3;
+
     private readonly RaylibInput input = new();
     private EngineHost? host;
     private volatile bool closeRequested;
@@ -37,6 +40,7 @@ public sealed class GameWindow : IDisposable
             throw new NoDisplayException(reason);
         }
 
+        NativeMemoryTuning.GiveBackLargeBuffers();
         if (Options.QuietNativeLog)
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,6 +58,7 @@ public sealed class GameWindow : IDisposable
         }
 
         RL.SetConfigFlags(flags);
+        var opening = Stopwatch.GetTimestamp();
         RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
         if (!RL.IsWindowReady())
         {
@@ -76,6 +81,10 @@ public sealed class GameWindow : IDisposable
         RL.SetWindowMinSize(120, 160);
         // The loop paces frames itself, polling input while it waits (see Run).
         RL.SetTargetFPS(0);
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"Window open {ProcessClock.Milliseconds:0} ms after the process started (opening it took {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms), {ProcessClock.WorkingSetMegabytes} MB resident");
+        }
     }
 
     public WindowOptions Options { get; }
@@ -111,11 +120,25 @@ public sealed class GameWindow : IDisposable
         UpdateScreen(force: true);
         Renderer = engine.FindService<RaylibRenderer>() ?? AddRenderer(engine);
         engine.GetService<UISystem>().FontMetrics = new RaylibFontMetrics(Renderer.Fonts);
+        PrepareScenes(engine, Renderer);
         var shake = engine.GetService<VibrationShake>();
         Platform.VibrationHandler = shake.Start;
         Platform.LinkHandler ??= OpenInBrowser;
         engine.GetService<PointerInput>();
         engine.GetService<Keyboard>();
+    }
+
+    /// <summary>Every scene that loads starts loading what it draws; the run can ask the same of any object and wait for it.</summary>
+    private static void PrepareScenes(EngineHost engine, RaylibRenderer renderer)
+    {
+        var preparation = engine.GetService<AssetPreparation>();
+        if (preparation.Preparer is RaylibAssetPreparer)
+        {
+            return;
+        }
+
+        preparation.Preparer = new RaylibAssetPreparer(renderer);
+        engine.Scenes.SceneLoaded += preparation.Prepare;
     }
 
     /// <summary>Ends the loop after the current frame (the close notifications still run). Any thread may call it.</summary>
@@ -157,15 +180,26 @@ public sealed class GameWindow : IDisposable
                 last = now;
                 LastFrameSeconds = measured;
                 var dt = Options.FixedStep || FrameCount == 0 ? 1f / 60f : Math.Clamp(measured, 0f, MaxFrameSeconds);
-                var lastFrame = Options.Frames > 0 && FrameCount == Options.Frames - 1;
+                var lastFrame = (Options.Frames > 0 && FrameCount == Options.Frames - 1) || ScreenshotTimeReached();
                 if (lastFrame && Options.ScreenshotPath is { } shot)
                 {
+                    if (Options.FixedStep && Options.ScreenshotAtMilliseconds <= 0)
+                    {
+                        // A screenshot of fixed steps shows the same picture every time: all that is asked for.
+                        Renderer!.Textures.FinishPending();
+                        Renderer.Textures.LoadsInBackground = false;
+                        Renderer.Fonts.FinishPending();
+                        Renderer.Fonts.LoadsInBackground = false;
+                    }
+
                     Renderer!.CaptureNextFrame(shot);
                 }
 
                 // The draw phase presents the frame, and raylib polls the window's events once.
+                var stepStart = Stopwatch.GetTimestamp();
                 engine.Step(dt);
                 FramePresented?.Invoke(FrameCount);
+                TraceFrame(stepStart);
                 input.Poll(pointer, keyboard);
                 FrameCount++;
                 if (lastFrame)
@@ -188,6 +222,12 @@ public sealed class GameWindow : IDisposable
         }
         finally
         {
+            if (ProcessClock.Tracing)
+            {
+                using var self = Process.GetCurrentProcess();
+                Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB)");
+            }
+
             RaiseClosing();
         }
 
@@ -237,6 +277,28 @@ public sealed class GameWindow : IDisposable
         }
 
         return due;
+    }
+
+    private bool ScreenshotTimeReached() =>
+        Options.ScreenshotAtMilliseconds > 0 && Options.ScreenshotPath is not null && ProcessClock.Milliseconds >= Options.ScreenshotAtMilliseconds;
+
+    /// <summary>At debug level: when the first frame was presented, and every frame whose work took over two frame times.</summary>
+    private void TraceFrame(long stepStart)
+    {
+        if (!ProcessClock.Tracing)
+        {
+            return;
+        }
+
+        var ms = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+        if (FrameCount == 0)
+        {
+            Log.Debug($"First frame presented {ProcessClock.Milliseconds:0} ms after the process started (the frame took {ms:0.0} ms), {ProcessClock.WorkingSetMegabytes} MB resident");
+        }
+        else if (ms > SlowFrameMilliseconds)
+        {
+            Log.Debug($"Frame {FrameCount} took {ms:0.0} ms, {ProcessClock.Milliseconds:0} ms after the process started");
+        }
     }
 
     /// <summary>The order in which the game learns that the window goes away: focus, pause, quit.</summary>

@@ -54,6 +54,8 @@ public sealed class RaylibRenderer : EngineService
 
     public override void Tick()
     {
+        Textures.UploadReady();
+        Fonts.UploadReady();
         RL.BeginDrawing();
         DrawFrame();
         if (capturePath is { } path)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -8,20 +9,39 @@ using RL = Raylib_cs.Raylib;
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
-/// Textures by content key, loaded on first use and kept for the run. A key with no file gets a magenta and black
-/// checkered placeholder, and the key is logged once. Keys under "Builtin/" are made in code (see
-/// <see cref="BuiltinKeys"/>); <see cref="Register"/> adds textures made by other code under a key of its own.
-/// Needs an open window.
+/// Textures by content key, kept for the run. A key with no file gets a magenta and black checkered placeholder, and
+/// the key is logged once. Keys under "Builtin/" are made in code (see <see cref="BuiltinKeys"/>); <see cref="Register"/>
+/// adds textures made by other code under a key of its own. Needs an open window.
 /// </summary>
+/// <remarks>
+/// A picture file is decoded, with its smaller sizes, on a worker thread when its key is first asked for (or
+/// <see cref="Request"/>ed); meanwhile the key is pending and draws nothing. <see cref="UploadReady"/>, once a frame on
+/// the main thread before drawing, copies decoded pictures to the GPU, at most <see cref="UploadBytesPerFrame"/> bytes
+/// a frame (and at least one picture), so that a screen with many new pictures never makes one long frame. With
+/// <see cref="LoadsInBackground"/> off a key is decoded and uploaded at once when it is first asked for.
+/// </remarks>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>The default of <see cref="UploadBytesPerFrame"/>: a few milliseconds of copying on a software renderer.</summary>
+    public const long DefaultUploadBytesPerFrame = 2L * 1024 * 1024;
+
     /// <summary>Picture file extensions tried after the key, in order.</summary>
     private static readonly string[] Extensions = [".png", ".jpg", ".jpeg", ".bmp", ".qoi", ".tga"];
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly TextureUploads uploads = new();
+    private readonly Func<string, int, bool> stillWanted;
+    private readonly Action<string, Texture2D> accept;
     private Texture2D placeholder;
+    private int pending;
     private bool disposed;
+
+    public TextureCache()
+    {
+        stillWanted = (key, ticket) => entries.TryGetValue(key, out var e) && e.IsPending && e.Ticket == ticket;
+        accept = Accept;
+    }
 
     /// <summary>Keys of the textures made in code.</summary>
     public static class BuiltinKeys
@@ -35,6 +55,21 @@ public sealed class TextureCache : IDisposable
         /// <summary>A 96 x 96 white rounded square (corner radius 24, good for slicing with borders of 32).</summary>
         public const string RoundedSquare = "Builtin/RoundedSquare";
     }
+
+    /// <summary>Pictures asked for and not yet on the GPU.</summary>
+    public int PendingCount => pending;
+
+    /// <summary>Pictures copied to the GPU by the last <see cref="UploadReady"/>.</summary>
+    public int UploadedLastFrame => uploads.UploadedLastFrame;
+
+    /// <summary>Bytes of pictures decoded in the background and copied to the GPU so far (their smaller sizes included).</summary>
+    public long UploadedBytes => uploads.UploadedBytes;
+
+    /// <summary>Bytes one <see cref="UploadReady"/> copies to the GPU at most (it copies at least one picture).</summary>
+    public long UploadBytesPerFrame { get; set; } = DefaultUploadBytesPerFrame;
+
+    /// <summary>Whether pictures are decoded on worker threads (on by default); off, the first use loads at once.</summary>
+    public bool LoadsInBackground { get; set; } = true;
 
     /// <summary>The checkered texture drawn for missing keys.</summary>
     public Texture2D Placeholder
@@ -52,10 +87,13 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>The texture of a key; the placeholder when it cannot be loaded.</summary>
+    /// <summary>The texture of a key; the placeholder when it cannot be loaded, an empty texture (drawing nothing) while it is on its way.</summary>
     public Texture2D Get(string key) => TryGet(key, out var t) ? t : Placeholder;
 
-    /// <summary>The texture of a key, or false (after logging the key once) when there is none.</summary>
+    /// <summary>
+    /// The texture of a key, or false (after logging the key once) when there is none. A key whose picture is on its
+    /// way is found, with an empty texture (id 0) that draws nothing.
+    /// </summary>
     public bool TryGet(string key, out Texture2D texture)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -69,15 +107,39 @@ public sealed class TextureCache : IDisposable
         entry = Load(key);
         entries[key] = entry;
         texture = entry.Texture;
-        if (!entry.Found && reported.Add(key))
+        if (!entry.Found)
         {
-            Log.Warning($"Missing texture: \"{key}\"");
+            ReportMissing(key);
         }
 
         return entry.Found;
     }
 
-    /// <summary>The size in pixels of a key's texture (the placeholder's when missing).</summary>
+    /// <summary>Starts loading a key's texture before it is first drawn.</summary>
+    public void Request(string key) => TryGet(key, out _);
+
+    /// <summary>Whether a key's picture was asked for and is not yet on the GPU.</summary>
+    public bool IsPending(string key) => entries.TryGetValue(key, out var e) && e.IsPending;
+
+    /// <summary>Copies decoded pictures to the GPU within <see cref="UploadBytesPerFrame"/>. Main thread, once a frame before drawing.</summary>
+    public void UploadReady()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        uploads.Upload(UploadBytesPerFrame, stillWanted, accept);
+    }
+
+    /// <summary>Waits for every picture still being decoded and copies all to the GPU (a screenshot that must show everything asked for).</summary>
+    public void FinishPending()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        uploads.WaitForDecodes();
+        uploads.Upload(long.MaxValue, stillWanted, accept);
+    }
+
+    /// <summary>Waits for every picture still being decoded, leaving the uploads to <see cref="UploadReady"/> (tests of the budget).</summary>
+    internal void FinishDecodesForTest() => uploads.WaitForDecodes();
+
+    /// <summary>The size in pixels of a key's texture (the placeholder's when missing, none while on its way).</summary>
     public Vector2 GetSize(string key)
     {
         var t = Get(key);
@@ -88,9 +150,16 @@ public sealed class TextureCache : IDisposable
     public void Register(string key, Texture2D texture)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
-        if (entries.TryGetValue(key, out var old) && old.Found && old.Texture.Id != texture.Id)
+        if (entries.TryGetValue(key, out var old))
         {
-            RL.UnloadTexture(old.Texture);
+            if (old.IsPending)
+            {
+                pending--;
+            }
+            else if (old.Found && old.Texture.Id != texture.Id)
+            {
+                RL.UnloadTexture(old.Texture);
+            }
         }
 
         entries[key] = new Entry(texture, true);
@@ -145,7 +214,11 @@ public sealed class TextureCache : IDisposable
         {
             if (entry.Path is { } path && changedFiles.Contains(path))
             {
-                if (entry.Found && RL.IsWindowReady())
+                if (entry.IsPending)
+                {
+                    pending--;
+                }
+                else if (entry.Found && RL.IsWindowReady())
                 {
                     RL.UnloadTexture(entry.Texture);
                 }
@@ -163,8 +236,8 @@ public sealed class TextureCache : IDisposable
         return unloaded;
     }
 
-    /// <summary>Whether the key has been asked for and found.</summary>
-    public bool IsLoaded(string key) => entries.TryGetValue(key, out var e) && e.Found;
+    /// <summary>Whether the key has been asked for and its texture is on the GPU.</summary>
+    public bool IsLoaded(string key) => entries.TryGetValue(key, out var e) && e.Found && !e.IsPending;
 
     public void Dispose()
     {
@@ -174,6 +247,7 @@ public sealed class TextureCache : IDisposable
         }
 
         disposed = true;
+        uploads.Dispose();
         if (!RL.IsWindowReady())
         {
             return;
@@ -181,7 +255,7 @@ public sealed class TextureCache : IDisposable
 
         foreach (var e in entries.Values)
         {
-            if (e.Found)
+            if (e.Found && !e.IsPending)
             {
                 RL.UnloadTexture(e.Texture);
             }
@@ -195,55 +269,67 @@ public sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
-    private static Entry Load(string key)
+    private Entry Load(string key)
     {
         if (key.StartsWith("Builtin/", StringComparison.Ordinal))
         {
             return MakeBuiltin(key) is { } builtin ? new Entry(builtin, true) : default;
         }
 
-        var path = ContentLocation.FindFile(key, Extensions);
-        if (path is null)
+        var file = ContentLocation.FindFile(key, Extensions);
+        if (file is null)
         {
             return default;
         }
 
-        var image = RL.LoadImage(path);
-        if (image.Width <= 0 || image.Height <= 0)
+        var path = Path.GetFullPath(file);
+        if (LoadsInBackground)
         {
-            RL.UnloadImage(image);
-            return default;
+            pending++;
+            return new Entry(default, true, path, uploads.Start(key, path));
         }
 
-        Bleed(ref image);
-        var texture = ToTexture(image);
-        return new Entry(texture, texture.Id != 0, Path.GetFullPath(path));
+        var start = Stopwatch.GetTimestamp();
+        var image = TextureDecoder.Decode(path);
+        if (image.Width <= 0)
+        {
+            return new Entry(default, false, path);
+        }
+
+        var decoded = Stopwatch.GetTimestamp();
+        var texture = TextureDecoder.Upload(image);
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"Texture \"{key}\": decoded in {Stopwatch.GetElapsedTime(start, decoded).TotalMilliseconds:0.0} ms, uploaded in {Stopwatch.GetElapsedTime(decoded).TotalMilliseconds:0.0} ms");
+        }
+
+        return new Entry(texture, texture.Id != 0, path);
     }
 
-    /// <summary>Colours the fully transparent pixels of a picture from their neighbours (see <see cref="AlphaBleed"/>).</summary>
-    private static unsafe void Bleed(ref RImage image)
+    /// <summary>A decoded picture arrived for a pending key (an empty texture: its file was not a picture).</summary>
+    private void Accept(string key, Texture2D texture)
     {
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        pending--;
+        var path = entries[key].Path;
+        entries[key] = new Entry(texture, texture.Id != 0, path);
+        if (texture.Id == 0)
         {
-            if (image.Format is not (PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR5G5B5A1 or PixelFormat.UncompressedR4G4B4A4))
-            {
-                return;
-            }
-
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            ReportMissing(key);
         }
+    }
 
-        AlphaBleed.Apply(new Span<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+    private void ReportMissing(string key)
+    {
+        if (reported.Add(key))
+        {
+            Log.Warning($"Missing texture: \"{key}\"");
+        }
     }
 
     private static Texture2D ToTexture(RImage image)
     {
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        RL.ImageMipmaps(ref image);
+        return TextureDecoder.Upload(image);
     }
 
     private static Texture2D? MakeBuiltin(string key)
@@ -285,6 +371,12 @@ public sealed class TextureCache : IDisposable
         return image;
     }
 
-    /// <summary>A loaded texture, or a key without one; <see cref="Path"/> is the file it was read from.</summary>
-    private readonly record struct Entry(Texture2D Texture, bool Found, string? Path = null);
+    /// <summary>
+    /// A loaded texture, or a key without one; <see cref="Path"/> is the file it was read from. A found entry with a
+    /// <see cref="Ticket"/> and no texture yet is being decoded.
+    /// </summary>
+    private readonly record struct Entry(Texture2D Texture, bool Found, string? Path = null, int Ticket = 0)
+    {
+        public bool IsPending => Found && Ticket != 0 && Texture.Id == 0;
+    }
 }

@@ -25,6 +25,12 @@ public sealed class WindowOptions
     public string? ScreenshotPath { get; init; }
 
     /// <summary>
+    /// With <see cref="ScreenshotPath"/>: writes the first frame presented this many milliseconds or more after the
+    /// process started, as the window shows it (nothing still loading is waited for), and ends the run.
+    /// </summary>
+    public int ScreenshotAtMilliseconds { get; init; }
+
+    /// <summary>
     /// Steps every frame by exactly 1/60 s instead of the measured time, so that a run of N frames always shows the
     /// same moment (set for screenshot runs).
     /// </summary>

@@ -9,6 +9,8 @@ internal sealed class DesktopArgs
     public const string Usage = """
         Usage: Sorto.Desktop [options]
           --screenshot FILE   run the frames of --frames (default 10), write the window as a PNG, exit
+          --screenshot-at-ms N  with --screenshot: write the first frame presented N ms or more after the
+                              process started, as the window shows it then, and exit
           --frames N          run N frames and exit
           --gallery           open the interface gallery instead of the game
           --scene NAME        open a scene: "demo", "window-check", "update-forced", "update-suggested"
@@ -42,6 +44,8 @@ internal sealed class DesktopArgs
     public string? ScreenshotPath { get; private set; }
 
     public int Frames { get; private set; }
+
+    public int ScreenshotAtMilliseconds { get; private set; }
 
     public bool Gallery { get; private set; }
 
@@ -95,6 +99,7 @@ internal sealed class DesktopArgs
                 {
                     case "--screenshot": result.ScreenshotPath = Next(); break;
                     case "--frames": result.Frames = ParseCount(Next(), a); break;
+                    case "--screenshot-at-ms": result.ScreenshotAtMilliseconds = ParseCount(Next(), a); break;
                     case "--gallery": result.Gallery = true; break;
                     case "--scene": result.Scene = Next(); break;
                     case "--hidden": result.Hidden = true; break;
@@ -142,7 +147,13 @@ internal sealed class DesktopArgs
             return null;
         }
 
-        if (result.ScreenshotPath is not null && result.Frames == 0)
+        if (result.ScreenshotAtMilliseconds > 0 && result.ScreenshotPath is null)
+        {
+            error = "--screenshot-at-ms needs --screenshot FILE";
+            return null;
+        }
+
+        if (result.ScreenshotPath is not null && result.Frames == 0 && result.ScreenshotAtMilliseconds == 0)
         {
             result.Frames = 10;
         }

@@ -8,6 +8,9 @@ internal static class Program
 {
     private const int UsageExitCode = 64;
 
+    /// <summary>The runtime's record of the methods a start compiles, beside the program (else in the data folder).</summary>
+    private const string ProfileName = "Sorto.Desktop.jitprofile";
+
     private static int Main(string[] argv)
     {
         var args = DesktopArgs.Parse(argv, out var error);
@@ -24,6 +27,13 @@ internal static class Program
             return 0;
         }
 
+        ApplyLogLevel();
+        StartJitProfile();
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"The game starts {ProcessClock.Milliseconds:0} ms after the process started");
+        }
+
         if (!DisplayCheck.IsAvailable(out var reason))
         {
             Console.Error.WriteLine($"{DisplayCheck.NoDisplayMessage} ({reason})");
@@ -37,7 +47,8 @@ internal static class Program
             Hidden = args.Hidden,
             Frames = args.Frames,
             ScreenshotPath = args.ScreenshotPath,
-            FixedStep = args.ScreenshotPath is not null,
+            FixedStep = args.ScreenshotPath is not null && args.ScreenshotAtMilliseconds == 0,
+            ScreenshotAtMilliseconds = args.ScreenshotAtMilliseconds,
             ResizeTo = args.ResizeTo,
         };
 
@@ -53,7 +64,7 @@ internal static class Program
             ScreenWidth = args.Width,
             ScreenHeight = args.Height,
             SafeAreaInsets = args.SafeArea,
-            RandomSeed = args.ScreenshotPath is not null ? 1 : null,
+            RandomSeed = args.ScreenshotPath is not null && args.ScreenshotAtMilliseconds == 0 ? 1 : null,
         });
         window.Attach(host);
         host.GetService<DebugOverlay>().Enabled = args.DebugOverlay;
@@ -63,8 +74,8 @@ internal static class Program
         // The game and its kit start in three phases around the first scene.
         if (playing)
         {
-            Platform.RunStartHooks(StartPhase.BeforeSplashScreen, StartAssemblies);
-            Platform.RunStartHooks(StartPhase.BeforeSceneLoad, StartAssemblies);
+            Timed("Start hooks before the splash screen", () => Platform.RunStartHooks(StartPhase.BeforeSplashScreen, StartAssemblies));
+            Timed("Start hooks before the first scene", () => Platform.RunStartHooks(StartPhase.BeforeSceneLoad, StartAssemblies));
         }
 
         if (args.Level is not null || args.Autoplay)
@@ -82,14 +93,14 @@ internal static class Program
             // A broken file still opens the window: the error is shown there until the file is fixed.
             host.GetService<ContentWatch>().Open(scene, () => host.Scenes.LoadScene(scene));
         }
-        else if (!BuildFirstScene(host, scene))
+        else if (!Timed("The first scene", () => BuildFirstScene(host, scene)))
         {
             return 1;
         }
 
         if (playing)
         {
-            Platform.RunStartHooks(StartPhase.AfterSceneLoad, StartAssemblies);
+            Timed("Start hooks after the first scene", () => Platform.RunStartHooks(StartPhase.AfterSceneLoad, StartAssemblies));
         }
 
         startup?.Watch(window, home: playing);
@@ -149,6 +160,59 @@ internal static class Program
             default:
                 return LoadContentScene(host, scene);
         }
+    }
+
+    /// <summary>
+    /// Methods compiled during the last start are compiled again on spare cores ahead of their first call (the
+    /// runtime's multi-core start-up profile: beside the program when its folder is writable, else in the data folder).
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        foreach (var folder in new[] { AppContext.BaseDirectory, Path.Combine(Platform.DefaultDataPath(), "Cache") })
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                var probe = Path.Combine(folder, ProfileName + ".probe");
+                File.WriteAllBytes(probe, []);
+                File.Delete(probe);
+                System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+                System.Runtime.ProfileOptimization.StartProfile(ProfileName);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) // try the next folder, or start without it
+            {
+                Log.Debug($"No start-up profile in {folder}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>$SORTO_LOG_LEVEL (debug, info, warning or error) sets the lowest level logged; debug adds the start-up timings.</summary>
+    private static void ApplyLogLevel()
+    {
+        var level = Environment.GetEnvironmentVariable("SORTO_LOG_LEVEL");
+        if (!string.IsNullOrWhiteSpace(level) && Enum.TryParse<LogLevel>(level, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed))
+        {
+            Log.MinimumLevel = parsed;
+        }
+    }
+
+    private static void Timed(string what, System.Action step) => Timed(what, () =>
+    {
+        step();
+        return true;
+    });
+
+    private static bool Timed(string what, Func<bool> step)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var result = step();
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"{what}: {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms, done {ProcessClock.Milliseconds:0} ms after the process started");
+        }
+
+        return result;
     }
 
     private static bool IsBuiltIn(string scene) =>

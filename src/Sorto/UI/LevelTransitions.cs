@@ -3,7 +3,9 @@ using Kovra.Sorto;
 
 /// <summary>
 /// Every change between the home screen and a level, each made under the top overlay's loading cover: the cover comes
-/// in (awaited), the change is made, and the cover goes away (started, not awaited). One runs at a time, from its
+/// in (awaited), the change is made, what the open scenes draw is loaded (pictures and text sizes, awaited up to
+/// <see cref="AssetsTimeoutSeconds"/>, so that no frame after the cover builds one), and the cover goes away (started,
+/// not awaited). One runs at a time, from its
 /// cover coming in to its cover gone: a transition asked for meanwhile (a second fast tap) is ignored and answers false. A step that fails ends its
 /// transition with the failure logged and the cover taken away, so the player is never left under it.
 /// </summary>
@@ -11,6 +13,9 @@ public static class LevelTransitions
 {
     private const float CloseToHideSeconds = 0.3f;
     private const int ScreenToHideFrames = 3;
+
+    /// <summary>The longest wait for the new screen's pictures and fonts under the cover, in real seconds.</summary>
+    public const float AssetsTimeoutSeconds = 5f;
 
     /// <summary>An open level tapped on the home screen: the level starts and the game screen opens.</summary>
     public static Task<bool> OpenLevelFromHome(LevelData level) => Run("opening a level", async top =>
@@ -67,6 +72,7 @@ public static class LevelTransitions
         try
         {
             await change(top);
+            await PrepareWhatShows(top);
             return true;
         }
         catch (Exception e) when (e is not OperationCanceledException) // a failed step ends its transition, logged
@@ -94,6 +100,20 @@ public static class LevelTransitions
         {
             top.EndTransition();
         }
+    }
+
+    /// <summary>Loads what every open scene draws (the level and its screen among them) and waits until it is ready.</summary>
+    private static async Task PrepareWhatShows(ScreenTop top)
+    {
+        var host = EngineHost.Require();
+        var preparation = host.GetService<AssetPreparation>();
+        foreach (var scene in host.Scenes.LoadedScenes)
+        {
+            preparation.Prepare(scene);
+        }
+
+        preparation.Prepare(host.Scenes.PersistentScene);
+        await preparation.WhenReady(AssetsTimeoutSeconds, top.DestroyToken);
     }
 
     private static ScreenManager? Screens() => ScreenManager.Instance;

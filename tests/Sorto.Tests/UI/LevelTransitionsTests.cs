@@ -67,4 +67,55 @@ public sealed class LevelTransitionsTests : ScreensFixture
         StepUntil(() => next.IsCompleted, "the next transition");
         Assert.True(Completed(next));
     }
+
+    [Fact]
+    public void The_cover_lifts_only_once_every_picture_of_the_new_level_is_ready()
+    {
+        var pictured = new LevelData("3", 60f, null, [], "Levels/Mechanics/SquareHolder", 0);
+        LoadCatalog(pictured);
+        var preparer = new SlowPreparer(Host);
+        Host.GetService<AssetPreparation>().Preparer = preparer;
+        var run = LevelTransitions.OpenLevelFromHome(pictured);
+        var loadedAt = -1;
+        while (!run.IsCompleted && Host.Clock.FrameCount < 600)
+        {
+            Frames();
+            if (loadedAt < 0 && Manager.CurLevelData == pictured && Manager.GameContainer!.Children.Count > 0)
+            {
+                loadedAt = Host.Clock.FrameCount;
+            }
+        }
+
+        Assert.True(Completed(run));
+        var drawn = Manager.GameContainer!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
+            .Where(r => r.Sprite is not null).Select(r => r.Sprite!.TextureKey).ToHashSet();
+        Assert.Equal(2, drawn.Count);
+        Assert.Subset(preparer.Asked, drawn);
+        Assert.Equal(0, preparer.PendingCount);
+        Assert.True(Top.IsShowingLoading, "the cover is still up when the transition's wait ends");
+        Assert.True(Host.Clock.FrameCount - loadedAt >= SlowPreparer.Frames, $"ready at frame {Host.Clock.FrameCount}, level loaded at {loadedAt}");
+    }
+
+    /// <summary>A backend whose pictures are ready <see cref="Frames"/> frames after they were last asked for.</summary>
+    private sealed class SlowPreparer(EngineHost host) : IAssetPreparer
+    {
+        public const int Frames = 20;
+
+        private int askedAt;
+
+        public HashSet<string> Asked { get; } = [];
+
+        public int PendingCount => host.Clock.FrameCount - askedAt < Frames ? Asked.Count : 0;
+
+        public void Prepare(GameObject root)
+        {
+            foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            {
+                if (r.Sprite is { } sprite && Asked.Add(sprite.TextureKey))
+                {
+                    askedAt = host.Clock.FrameCount;
+                }
+            }
+        }
+    }
 }
