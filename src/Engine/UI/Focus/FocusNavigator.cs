@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// Keyboard play: Tab and Shift+Tab move a visible focus ring through the targets of the active
+/// <see cref="IFocusSource"/> in their order, the arrows to the nearest target in their direction, and Enter or Space
+/// presses the target through its own path. The ring shows from the first such key on and stays on its target while
+/// that is still offered; the back key is left to whoever listens to it. One per run: <see cref="Current"/>.
+/// </summary>
+public sealed class FocusNavigator : EngineService
+{
+    /// <summary>How much a target's sideways distance counts against it, next to its distance along an arrow.</summary>
+    public const float SidewaysWeight = 2f;
+
+    private readonly List<IFocusSource> sources = [new ScreenFocusSource()];
+    private readonly List<IFocusTarget> targets = [];
+    private Keyboard? keyboard;
+
+    /// <summary>The navigator of the running engine.</summary>
+    public static FocusNavigator Current => EngineHost.Require().GetService<FocusNavigator>();
+
+    /// <summary>Where the focus is (none until a key moved it, or after its target went away).</summary>
+    public IFocusTarget? Focused { get; private set; }
+
+    /// <summary>Adds a source of targets (a level's items); the active one of the highest priority is used.</summary>
+    public void AddSource(IFocusSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    /// <summary>Removes a source added with <see cref="AddSource"/>.</summary>
+    public void RemoveSource(IFocusSource source) => sources.Remove(source);
+
+    /// <summary>Puts the focus on <paramref name="target"/> (none hides the ring).</summary>
+    public void Focus(IFocusTarget? target)
+    {
+        Focused = target;
+        Host.GetService<Outlines>()[OutlineKind.Focus] = target;
+    }
+
+    /// <summary>The targets offered now, gathered afresh from the active source of the highest priority.</summary>
+    public IReadOnlyList<IFocusTarget> Gather()
+    {
+        targets.Clear();
+        IFocusSource? best = null;
+        foreach (var s in sources)
+        {
+            if (s.IsActive && (best is null || s.Priority > best.Priority))
+            {
+                best = s;
+            }
+        }
+
+        best?.Collect(targets);
+        return targets;
+    }
+
+    /// <summary>Handles one key as keyboard play does; answers whether it was a focus key.</summary>
+    public bool HandleKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Tab: Step(+1); return true;
+            case Key.TabBack: Step(-1); return true;
+            case Key.Left: Arrow(new Vector2(-1f, 0f)); return true;
+            case Key.Right: Arrow(new Vector2(1f, 0f)); return true;
+            case Key.Up: Arrow(new Vector2(0f, -1f)); return true;
+            case Key.Down: Arrow(new Vector2(0f, 1f)); return true;
+            case Key.Enter or Key.Space: PressFocused(); return true;
+            default: return false;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnAttached()
+    {
+        keyboard = Host.GetService<Keyboard>();
+        keyboard.KeyPressed += OnKeyPressed;
+    }
+
+    /// <inheritdoc/>
+    public override void Shutdown()
+    {
+        if (keyboard is not null)
+        {
+            keyboard.KeyPressed -= OnKeyPressed;
+            keyboard = null;
+        }
+    }
+
+    private void OnKeyPressed(Key key) => HandleKey(key);
+
+    /// <summary>The index of the focused target among the targets offered now, or -1.</summary>
+    private int IndexOfFocused()
+    {
+        if (Focused is not { IsAvailable: true } focused)
+        {
+            return -1;
+        }
+
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (targets[i].IsSame(focused))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Step(int by)
+    {
+        Gather();
+        if (targets.Count == 0)
+        {
+            Focus(null);
+            return;
+        }
+
+        var at = IndexOfFocused();
+        var next = at < 0 ? (by > 0 ? 0 : targets.Count - 1) : (((at + by) % targets.Count) + targets.Count) % targets.Count;
+        Focus(targets[next]);
+    }
+
+    private void Arrow(Vector2 direction)
+    {
+        Gather();
+        var at = IndexOfFocused();
+        if (at < 0)
+        {
+            Focus(targets.Count > 0 ? targets[0] : null);
+            return;
+        }
+
+        var from = targets[at].ScreenRect.Center;
+        IFocusTarget? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var d = targets[i].ScreenRect.Center - from;
+            var along = Vector2.Dot(d, direction);
+            if (i == at || along <= 1f)
+            {
+                continue;
+            }
+
+            var sideways = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            var score = along + (SidewaysWeight * sideways);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = targets[i];
+            }
+        }
+
+        Focus(best ?? targets[at]);
+    }
+
+    private void PressFocused()
+    {
+        Gather();
+        var at = IndexOfFocused();
+        if (at < 0)
+        {
+            return;
+        }
+
+        var target = targets[at];
+        try
+        {
+            target.Press();
+        }
+        catch (Exception e) // a failing target must not lose the keyboard
+        {
+            Log.Exception(e, $"pressing {target}");
+        }
+
+        if (!target.IsAvailable)
+        {
+            Focus(null);
+        }
+    }
+}
