@@ -8,6 +8,9 @@ using Kovra.Engine;
 /// </summary>
 public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+    /// <summary>Degrees a second a finger held still on the rotater turns it towards its target (tap to place).</summary>
+    internal const float HoldTurnSpeed = 40f;
+
     private const float WindowRadius = 1f;
     private static readonly Color WindowColor = new(1f, 0.6f, 0.2f, 0.9f);
     private static readonly Color InsideColor = new(0.3f, 1f, 0.4f, 0.9f);
@@ -126,12 +129,45 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
         }
     }
 
+    /// <summary>
+    /// A move turns the rotater with the finger; with tap to place, a finger held still on it turns it slowly the
+    /// short way towards its target (see <see cref="TurnTowardsTarget"/>).
+    /// </summary>
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.Delta == Vector2.Zero && TapPlacement.Current.IsOn)
+        {
+            TurnTowardsTarget(Time.UnscaledDeltaTime);
+            return;
+        }
+
         if (PointerWorld(eventData) is { } p)
         {
             Rotate(p);
+        }
+    }
+
+    /// <summary>
+    /// Turns the rotater the short way towards <see cref="targetRotationZ"/> by at most <see cref="HoldTurnSpeed"/>
+    /// degrees a second, stopping on it, and its followers by their ratios, as a turn by the finger would.
+    /// </summary>
+    internal void TurnTowardsTarget(float seconds)
+    {
+        var left = (((targetRotationZ - Transform.EulerAngles.Z) % 360f) + 540f) % 360f - 180f;
+        var turn = MathF.Sign(left) * MathF.Min(MathF.Abs(left), HoldTurnSpeed * seconds);
+        if (turn == 0f)
+        {
+            return;
+        }
+
+        TurnZ(Transform, turn);
+        foreach (var follower in RotateFollowers)
+        {
+            if (follower?.FollowerNode is { IsDestroyed: false } node)
+            {
+                TurnZ(node, follower.Ratio * turn);
+            }
         }
     }
 

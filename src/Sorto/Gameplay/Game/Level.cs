@@ -42,6 +42,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
     internal int curStep;
 
     private PointerInput? pointer;
+    private KeyboardPlay? keyboardPlay;
 
     /// <summary>The time left in seconds.</summary>
     public float LevelDuration => levelDuration;
@@ -289,6 +290,8 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         GameManager.Instance.RegisterManualUpdate(this);
         pointer = PointerInput.Current;
         pointer.Pressed += OnPointerPressed;
+        keyboardPlay ??= new KeyboardPlay(this);
+        FocusNavigator.Current.AddSource(keyboardPlay);
     }
 
     protected override void OnDisable()
@@ -303,6 +306,11 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         {
             pointer.Pressed -= OnPointerPressed;
             pointer = null;
+        }
+
+        if (keyboardPlay is not null && EngineHost.Current?.FindService<FocusNavigator>() is { } focus)
+        {
+            focus.RemoveSource(keyboardPlay);
         }
     }
 

@@ -1,0 +1,85 @@
+using Kovra.Engine;
+
+/// <summary>
+/// The keyboard's targets while a level is played with no popup over it: its draggable items that may act and the
+/// game screen's buttons; once an item is lifted, the places it can be put (holders, arrange groups, the items of a full
+/// row to swap with) and the item itself (Enter on it puts it back). The level adds it to the run's
+/// <see cref="FocusNavigator"/> while it is active.
+/// </summary>
+public sealed class KeyboardPlay : IFocusSource
+{
+    private readonly Level level;
+
+    /// <summary>The keyboard's targets in <paramref name="level"/>.</summary>
+    public KeyboardPlay(Level level) => this.level = level ?? throw new ArgumentNullException(nameof(level));
+
+    /// <summary>Above the screens' own buttons.</summary>
+    public int Priority => 10;
+
+    /// <inheritdoc/>
+    public bool IsActive =>
+        !level.IsDestroyed && level.IsActiveAndEnabled
+        && GameManager.Instance.GameState == GameStates.Playing
+        && ScreenManager.Instance is not { TopPopup: not null } and not { IsBusy: true };
+
+    /// <inheritdoc/>
+    public void Collect(List<IFocusTarget> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var start = into.Count;
+        if (EngineHost.Current?.FindService<TapPlacement>()?.Lifted is { } lifted)
+        {
+            CollectPlaces(lifted, into);
+            into.Add(new ItemFocus(lifted));
+            ScreenFocusSource.SortReadingOrder(into, start);
+            return;
+        }
+
+        foreach (var item in level.GetComponentsInChildren<Dragable>())
+        {
+            if (item.MayAct)
+            {
+                into.Add(new ItemFocus(item));
+            }
+        }
+
+        ScreenFocusSource.SortReadingOrder(into, start);
+        if (ScreenManager.Instance?.Top is { } screen)
+        {
+            ScreenFocusSource.CollectUnder(screen.Transform.Root.GameObject, into);
+        }
+    }
+
+    private void CollectPlaces(Dragable lifted, List<IFocusTarget> into)
+    {
+        foreach (var holder in level.GetComponentsInChildren<Holder>())
+        {
+            if (holder.IsInteractable)
+            {
+                into.Add(new DropFocus(holder, lifted));
+            }
+        }
+
+        foreach (var group in level.GetComponentsInChildren<ArrangeGroup>())
+        {
+            if (!group.IsInteractable)
+            {
+                continue;
+            }
+
+            if (!group.IsFull())
+            {
+                into.Add(new DropFocus(group, lifted));
+                continue;
+            }
+
+            foreach (var held in group.HeldItems)
+            {
+                if (held is { IsDestroyed: false } && !ReferenceEquals(held.GameObject, lifted.GameObject) && held.IsActiveAndEnabled)
+                {
+                    into.Add(new DropFocus(held, lifted));
+                }
+            }
+        }
+    }
+}
