@@ -197,12 +197,17 @@ public partial class Dragable
         return false;
     }
 
-    /// <summary>Moves the item to a world point (keeping its depth) and runs the drag list there, as a drag's move would.</summary>
+    /// <summary>
+    /// Moves the item to a world point (keeping its depth) and runs the drag list there, as a drag's move would: the
+    /// offset to the pointer is what leads from the pointer to that point (none for a tap there; the keyboard places
+    /// wherever the pointer is).
+    /// </summary>
     private void MoveToPlace(Vector3 world)
     {
         var z = Transform.Position.Z;
+        var pointer = Utilities.GetMousePos();
         scrubbing = false;
-        touchOffset = new Vector3(0f, 0f, z);
+        touchOffset = new Vector3(world.X - pointer.X, world.Y - pointer.Y, z);
         Tweens.Kill(GameObject);
         Transform.Position = new Vector3(world.X, world.Y, z);
         if (CanAction())
