@@ -8,9 +8,9 @@ namespace Kovra.Engine.Raylib;
 /// </summary>
 internal sealed class OutlineDrawer : IOverlayDrawer
 {
-    private const float Gap = 8f;
-    private const float Band = 7f;
-    private const float Line = 3.5f;
+    private const float Gap = 6f;
+    private const float Band = 10f;
+    private const float Line = 5f;
     private static readonly Color Shadow = new(0.05f, 0.05f, 0.1f, 0.7f);
     private static readonly Color FocusColor = new(1f, 0.84f, 0.1f, 1f);
     private static readonly Color LiftedColor = new(0.35f, 0.85f, 1f, 1f);
@@ -46,12 +46,15 @@ internal sealed class OutlineDrawer : IOverlayDrawer
         Frame(context, min, max, Line, color);
     }
 
+    /// <summary>Four bars of <paramref name="thickness"/> centred on the edges of the box from min to max, meeting squarely at the corners.</summary>
     private static void Frame(DrawContext context, Vector2 min, Vector2 max, float thickness, Color color)
     {
         var half = thickness / 2f;
-        context.DrawLine(new Vector2(min.X - half, min.Y), new Vector2(max.X + half, min.Y), thickness, color);
-        context.DrawLine(new Vector2(min.X - half, max.Y), new Vector2(max.X + half, max.Y), thickness, color);
-        context.DrawLine(new Vector2(min.X, min.Y), new Vector2(min.X, max.Y), thickness, color);
-        context.DrawLine(new Vector2(max.X, min.Y), new Vector2(max.X, max.Y), thickness, color);
+        var width = max.X - min.X + thickness;
+        var height = max.Y - min.Y - thickness;
+        context.FillRect(new Rect(min.X - half, min.Y - half, width, thickness), color);
+        context.FillRect(new Rect(min.X - half, max.Y - half, width, thickness), color);
+        context.FillRect(new Rect(min.X - half, min.Y + half, thickness, height), color);
+        context.FillRect(new Rect(max.X - half, min.Y + half, thickness, height), color);
     }
 }

@@ -1,8 +1,8 @@
 using Kovra.Engine;
 
 /// <summary>
-/// The keyboard's targets while a level is played with no popup over it: its draggable items that may act and the
-/// game screen's buttons; once an item is lifted, the places it can be put (holders, arrange groups, the items of a full
+/// The keyboard's targets while a level is played with no popup over it: its draggable items that may act, its
+/// clickers and rotaters, and the game screen's buttons; once an item is lifted, the places it can be put (holders, arrange groups, the items of a full
 /// row to swap with) and the item itself (Enter on it puts it back). The level adds it to the run's
 /// <see cref="FocusNavigator"/> while it is active.
 /// </summary>
@@ -41,6 +41,19 @@ public sealed class KeyboardPlay : IFocusSource
             {
                 into.Add(new ItemFocus(item));
             }
+        }
+
+        foreach (var clicker in level.GetComponentsInChildren<Clicker>())
+        {
+            if (clicker.CanAction() && !clicker.IsDone())
+            {
+                into.Add(new MechanicFocus(clicker));
+            }
+        }
+
+        foreach (var rotater in level.GetComponentsInChildren<Rotater>())
+        {
+            into.Add(new MechanicFocus(rotater));
         }
 
         ScreenFocusSource.SortReadingOrder(into, start);
