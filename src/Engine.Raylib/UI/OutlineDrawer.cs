@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
-/// Draws the rings of <see cref="Outlines"/> above the interface: the keyboard focus in yellow, a lifted item in
-/// light blue, each a bright line on a dark band a little outside its target, so it reads on light and dark art.
+/// Draws the rings of <see cref="Outlines"/> above the interface in their colours, each a bright line on a dark band
+/// a little outside its target, so it reads on light and dark art.
 /// </summary>
 internal sealed class OutlineDrawer : IOverlayDrawer
 {
@@ -12,8 +12,6 @@ internal sealed class OutlineDrawer : IOverlayDrawer
     private const float Band = 10f;
     private const float Line = 5f;
     private static readonly Color Shadow = new(0.05f, 0.05f, 0.1f, 0.7f);
-    private static readonly Color FocusColor = new(1f, 0.84f, 0.1f, 1f);
-    private static readonly Color LiftedColor = new(0.35f, 0.85f, 1f, 1f);
 
     private readonly Outlines outlines;
 
@@ -26,12 +24,12 @@ internal sealed class OutlineDrawer : IOverlayDrawer
     {
         if (outlines.TryGetScreenRect(OutlineKind.Lifted, out var lifted))
         {
-            Ring(context, lifted, LiftedColor);
+            Ring(context, lifted, Outlines.LiftedColor);
         }
 
         if (outlines.TryGetScreenRect(OutlineKind.Focus, out var focus))
         {
-            Ring(context, focus, FocusColor);
+            Ring(context, focus, Outlines.FocusColor);
         }
     }
 

@@ -8,6 +8,12 @@ public sealed class Outlines : EngineService
 {
     private readonly IOutlineTarget?[] targets = new IOutlineTarget?[2];
 
+    /// <summary>The colour of the keyboard focus ring: yellow.</summary>
+    public static Color FocusColor => new(1f, 0.84f, 0.1f, 1f);
+
+    /// <summary>The colour of the ring around a lifted item: light blue.</summary>
+    public static Color LiftedColor => new(0.35f, 0.85f, 1f, 1f);
+
     /// <summary>The rings of the running engine.</summary>
     public static Outlines Current => EngineHost.Require().GetService<Outlines>();
 
