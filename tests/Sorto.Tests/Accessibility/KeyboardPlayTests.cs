@@ -22,10 +22,12 @@ public sealed class KeyboardPlayTests : MechanicsFixture
         Assert.False(PlayOptions.Current.TapToPlace);
         var level = StartLevelFile("Levels/1");
         var box = Find(level, "Features/ToyBox").GetComponent<Holder>()!;
+        Assert.False(level.IsTapped);
 
         for (var toy = 0; toy < 3; toy++)
         {
             Press(Key.Tab);
+            Assert.True(level.IsTapped, "a key of keyboard play starts the clock as a touch does");
             var item = Assert.IsType<ItemFocus>(Focused).Item;
             Press(Key.Enter);
             Assert.True(item.IsLifted, item.Name + " is lifted");

@@ -43,6 +43,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
 
     private PointerInput? pointer;
     private KeyboardPlay? keyboardPlay;
+    private Keyboard? keyboard;
 
     /// <summary>The time left in seconds.</summary>
     public float LevelDuration => levelDuration;
@@ -292,6 +293,8 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         pointer.Pressed += OnPointerPressed;
         keyboardPlay ??= new KeyboardPlay(this);
         FocusNavigator.Current.AddSource(keyboardPlay);
+        keyboard = Keyboard.Current;
+        keyboard.KeyPressed += OnKeyPressed;
     }
 
     protected override void OnDisable()
@@ -308,6 +311,12 @@ public class Level : Component, IEventSubscriber, IManualUpdate
             pointer = null;
         }
 
+        if (keyboard is not null)
+        {
+            keyboard.KeyPressed -= OnKeyPressed;
+            keyboard = null;
+        }
+
         if (keyboardPlay is not null && EngineHost.Current?.FindService<FocusNavigator>() is { } focus)
         {
             focus.RemoveSource(keyboardPlay);
@@ -317,7 +326,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
     private PointerInput Pointer => pointer ?? PointerInput.Current;
 
     /// <summary>Any press while playing is a touch: it starts the clock the first time and restarts the idle time.</summary>
-    private void OnPointerPressed(PointerEventData eventData)
+    private void OnPointerPressed(PointerEventData? eventData)
     {
         if (!IsPlaying)
         {
@@ -326,6 +335,15 @@ public class Level : Component, IEventSubscriber, IManualUpdate
 
         isTapped = true;
         TouchSeen();
+    }
+
+    /// <summary>A key of keyboard play while playing is a touch too.</summary>
+    private void OnKeyPressed(Key key)
+    {
+        if (key is Key.Tab or Key.TabBack or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space)
+        {
+            OnPointerPressed(null);
+        }
     }
 
     private void TouchSeen()
