@@ -4,7 +4,8 @@ using Kovra.Engine;
 /// <summary>
 /// Tap to place, for one run: which item is lifted and waiting for the place it is put down. While one is, every
 /// press that does not land on the interface goes to it (the pointer's capture), it is ringed, and the back key puts it
-/// back. While <see cref="PlayOptions.TapToPlace"/> is on, a pointer held still also keeps dragging in place, so a tool
+/// back, as it is when it can no longer act (a popup paused the game, the level ended). While
+/// <see cref="PlayOptions.TapToPlace"/> is on, a pointer held still also keeps dragging in place, so a tool
 /// held still on its surface keeps working. One per run: <see cref="Current"/>.
 /// </summary>
 public sealed class TapPlacement : EngineService
@@ -16,6 +17,12 @@ public sealed class TapPlacement : EngineService
     private PointerInput? pointer;
     private Dragable? lifted;
     private IDisposable? backClaim;
+
+    /// <inheritdoc/>
+    public override FramePhase? Phase => FramePhase.Input;
+
+    /// <summary>After the pointer and the keys of the frame.</summary>
+    public override int Order => 3;
 
     /// <summary>The placement of the calling thread's run.</summary>
     public static TapPlacement Current => EngineHost.Require().GetService<TapPlacement>();
@@ -31,6 +38,22 @@ public sealed class TapPlacement : EngineService
 
     /// <summary>Places the lifted item at a world point as a tap there does: it moves there and is dropped.</summary>
     public void PlaceAt(Vector3 world) => Lifted?.PlaceAt(world);
+
+    /// <summary>A lifted item that can no longer act is put back, and gives the back key back to the screens.</summary>
+    public override void Tick()
+    {
+        if (lifted is null || Lifted is { MayAct: true })
+        {
+            return;
+        }
+
+        var item = lifted;
+        Clear();
+        if (!item.IsDestroyed)
+        {
+            item.ReturnToRest();
+        }
+    }
 
     /// <inheritdoc/>
     public override void Shutdown()

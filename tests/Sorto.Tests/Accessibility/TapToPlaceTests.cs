@@ -135,6 +135,24 @@ public sealed class TapToPlaceTests : MechanicsFixture
     }
 
     [Fact]
+    public void A_lifted_item_is_put_back_when_a_pause_stops_play_and_the_back_key_goes_to_the_screens_again()
+    {
+        var level = StartLevelFile("Levels/Mechanics/CircleHolder");
+        var apple = Find(level, "Items/Apple").GetComponent<Dragable>()!;
+        Pointer.TapWorld(apple.Transform.Position);
+        Assert.True(Keyboard.Current.IsBackClaimed);
+
+        Manager.OnPause();
+        Host.StepSeconds(0.4f);
+
+        Assert.False(apple.IsLifted);
+        Assert.False(Keyboard.Current.IsBackClaimed);
+        Assert.Null(PointerInput.Current.Capture);
+        Assert.Equal(0, apple.GetComponent<Item>()!.View!.SortingOrder);
+        Assert.Equal(new Vector3(-2f, 0f, 0f), apple.Transform.Position);
+    }
+
+    [Fact]
     public void A_drag_of_a_lifted_item_is_an_ordinary_drag_and_drops_where_it_is_released()
     {
         var level = StartLevelFile("Levels/Mechanics/CircleHolder");

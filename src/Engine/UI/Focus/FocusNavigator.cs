@@ -6,7 +6,8 @@ namespace Kovra.Engine;
 /// Keyboard play: Tab and Shift+Tab move a visible focus ring through the targets of the active
 /// <see cref="IFocusSource"/> in their order, the arrows to the nearest target in their direction, and Enter or Space
 /// presses the target through its own path. The ring shows from the first such key on and stays on its target while
-/// that is still offered; the back key is left to whoever listens to it. One per run: <see cref="Current"/>.
+/// that is still offered, and leaves when another screen or popup comes on top; the back key is left to whoever
+/// listens to it. One per run: <see cref="Current"/>.
 /// </summary>
 public sealed class FocusNavigator : EngineService
 {
@@ -16,6 +17,13 @@ public sealed class FocusNavigator : EngineService
     private readonly List<IFocusSource> sources = [new ScreenFocusSource()];
     private readonly List<IFocusTarget> targets = [];
     private Keyboard? keyboard;
+    private ScreenController? top;
+
+    /// <inheritdoc/>
+    public override FramePhase? Phase => FramePhase.Input;
+
+    /// <summary>After the keyboard's keys of the frame.</summary>
+    public override int Order => 2;
 
     /// <summary>The navigator of the running engine.</summary>
     public static FocusNavigator Current => EngineHost.Require().GetService<FocusNavigator>();
@@ -90,6 +98,22 @@ public sealed class FocusNavigator : EngineService
         {
             keyboard.KeyPressed -= OnKeyPressed;
             keyboard = null;
+        }
+    }
+
+    /// <summary>A new screen or popup on top takes the ring away from what lies below it.</summary>
+    public override void Tick()
+    {
+        var now = ScreenManager.Instance?.Top;
+        if (ReferenceEquals(now, top))
+        {
+            return;
+        }
+
+        top = now;
+        if (Focused is not null)
+        {
+            Focus(null);
         }
     }
 

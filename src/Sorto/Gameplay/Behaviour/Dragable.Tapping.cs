@@ -78,11 +78,15 @@ public partial class Dragable
     /// <summary>Puts the lifted item back where it was picked up and restores its view's order, without a judgement.</summary>
     public void PutBack()
     {
-        if (!IsLifted)
+        if (IsLifted)
         {
-            return;
+            ReturnToRest();
         }
+    }
 
+    /// <summary>Lets the item go and moves it back where it was picked up, its view's order restored.</summary>
+    internal void ReturnToRest()
+    {
         TapPlacement.Current.LetGo(this);
         placing = false;
         pressedWhileLifted = false;

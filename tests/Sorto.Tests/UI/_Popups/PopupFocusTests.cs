@@ -92,4 +92,31 @@ public sealed class PopupFocusTests : PopupFixture
         Assert.Equal(GameStates.Playing, Manager.GameState);
         Assert.False(Outlines.Current.TryGetScreenRect(OutlineKind.Focus, out _));
     }
+
+    [Fact]
+    public void A_popup_opened_over_the_focused_control_takes_the_ring_away_and_Tab_starts_on_the_new_popup()
+    {
+        StartPlaying();
+        var pause = Open<PopupPause>(PopupNames.PAUSE);
+        Screens.Register("Plain", () =>
+        {
+            var root = new GameObject("Plain");
+            root.AddComponent<Canvas>();
+            root.AddComponent<ScreenController>();
+            var ok = new GameObject("Ok", root.Transform).AddComponent<UIRect>();
+            ok.Set(new(0.5f), new(0.5f), new(0.5f), default, new(300f, 120f));
+            ok.GameObject.AddComponent<Image>();
+            ok.GameObject.AddComponent<Button>();
+        });
+        Press(Key.Tab);
+        Assert.Same(pause.Transform.Root, ((SelectableFocus)FocusNavigator.Current.Focused!).Control.Transform.Root);
+
+        Screens.ShowPopup("Plain");
+        Settle();
+
+        Assert.Null(FocusNavigator.Current.Focused);
+        Assert.Null(Outlines.Current[OutlineKind.Focus]);
+        Press(Key.Tab);
+        Assert.Equal("Ok", FocusedName);
+    }
 }
