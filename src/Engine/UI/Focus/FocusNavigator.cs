@@ -4,7 +4,8 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Keyboard play: Tab and Shift+Tab move a visible focus ring through the targets of the active
-/// <see cref="IFocusSource"/> in their order, the arrows to the nearest target in their direction, and Enter or Space
+/// <see cref="IFocusSource"/> in their order, the arrows to the nearest target in their direction (scrolling the list
+/// the focus is in when nothing lies that way on the screen), and Enter or Space
 /// presses the target through its own path. The ring shows from the first such key on and stays on its target while
 /// that is still offered, and leaves when another screen or popup comes on top; the back key is left to whoever
 /// listens to it. One per run: <see cref="Current"/>.
@@ -14,10 +15,14 @@ public sealed class FocusNavigator : EngineService
     /// <summary>How much a target's sideways distance counts against it, next to its distance along an arrow.</summary>
     public const float SidewaysWeight = 2f;
 
+    /// <summary>The share of its viewport's height a list scrolls when an arrow finds nothing more on the screen.</summary>
+    public const float ScrollShare = 0.5f;
+
     private readonly List<IFocusSource> sources = [new ScreenFocusSource()];
     private readonly List<IFocusTarget> targets = [];
     private Keyboard? keyboard;
     private ScreenController? top;
+    private Vector2? pendingArrow;
 
     /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
@@ -75,10 +80,10 @@ public sealed class FocusNavigator : EngineService
         {
             case Key.Tab: Step(+1); return true;
             case Key.TabBack: Step(-1); return true;
-            case Key.Left: Arrow(new Vector2(-1f, 0f)); return true;
-            case Key.Right: Arrow(new Vector2(1f, 0f)); return true;
-            case Key.Up: Arrow(new Vector2(0f, -1f)); return true;
-            case Key.Down: Arrow(new Vector2(0f, 1f)); return true;
+            case Key.Left: Arrow(new Vector2(-1f, 0f), mayScroll: true); return true;
+            case Key.Right: Arrow(new Vector2(1f, 0f), mayScroll: true); return true;
+            case Key.Up: Arrow(new Vector2(0f, -1f), mayScroll: true); return true;
+            case Key.Down: Arrow(new Vector2(0f, 1f), mayScroll: true); return true;
             case Key.Enter or Key.Space: PressFocused(); return true;
             default: return false;
         }
@@ -104,6 +109,13 @@ public sealed class FocusNavigator : EngineService
     /// <summary>A new screen or popup on top takes the ring away from what lies below it.</summary>
     public override void Tick()
     {
+        if (pendingArrow is { } arrow)
+        {
+            // The list scrolled last frame and has laid out the rows that came into view.
+            pendingArrow = null;
+            Arrow(arrow, mayScroll: false);
+        }
+
         var now = ScreenManager.Instance?.Top;
         if (ReferenceEquals(now, top))
         {
@@ -152,7 +164,7 @@ public sealed class FocusNavigator : EngineService
         Focus(targets[next]);
     }
 
-    private void Arrow(Vector2 direction)
+    private void Arrow(Vector2 direction, bool mayScroll)
     {
         Gather();
         var at = IndexOfFocused();
@@ -183,7 +195,26 @@ public sealed class FocusNavigator : EngineService
             }
         }
 
+        if (best is null && mayScroll && Scroll(targets[at], direction))
+        {
+            pendingArrow = direction;
+            return;
+        }
+
         Focus(best ?? targets[at]);
+    }
+
+    /// <summary>Scrolls the list around a focused control up or down by <see cref="ScrollShare"/> of its viewport; answers whether it moved.</summary>
+    private static bool Scroll(IFocusTarget from, Vector2 direction)
+    {
+        if (direction.Y == 0f || from is not SelectableFocus { Control: var control } || control.GetComponentInParent<ScrollView>() is not { } view)
+        {
+            return false;
+        }
+
+        var before = view.ScrollPosition;
+        view.ScrollTo(before + (direction.Y * view.ViewportHeight * ScrollShare));
+        return view.ScrollPosition != before;
     }
 
     private void PressFocused()

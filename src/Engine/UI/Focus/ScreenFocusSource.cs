@@ -2,7 +2,8 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// The focus targets of the screen manager's topmost scene (the top popup, else the current screen): its interactable
-/// buttons and toggles that lie on the screen, in the order they are laid out there (top to bottom, then left to right).
+/// buttons and toggles that can be seen (on the screen and inside every mask above them), in the order they are laid
+/// out there (top to bottom, then left to right).
 /// </summary>
 public sealed class ScreenFocusSource : IFocusSource
 {
@@ -25,7 +26,7 @@ public sealed class ScreenFocusSource : IFocusSource
         }
     }
 
-    /// <summary>Adds the interactable controls below <paramref name="root"/> that lie on the screen, in reading order.</summary>
+    /// <summary>Adds the interactable controls below <paramref name="root"/> that can be seen, in reading order.</summary>
     public static void CollectUnder(GameObject root, List<IFocusTarget> into)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -34,13 +35,29 @@ public sealed class ScreenFocusSource : IFocusSource
         var screen = new Rect(0f, 0f, Platform.ScreenWidth, Platform.ScreenHeight);
         foreach (var control in root.GetComponentsInChildren<Selectable>())
         {
-            if (control.IsInteractable() && ScreenBox.Of(control.GameObject) is { Width: > 0f, Height: > 0f } box && screen.Overlaps(box))
+            if (control.IsInteractable() && ScreenBox.Of(control.GameObject) is { Width: > 0f, Height: > 0f } box
+                && screen.Overlaps(box) && IsInsideMasks(control.Transform, box))
             {
                 into.Add(new SelectableFocus(control));
             }
         }
 
         SortReadingOrder(into, start);
+    }
+
+    /// <summary>Whether the box shows through every enabled mask above <paramref name="t"/> (by its middle).</summary>
+    public static bool IsInsideMasks(Transform t, Rect box)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<RectMask>() is { Enabled: true } mask && !mask.ScreenClip.Contains(box.Center))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Sorts the targets from <paramref name="start"/> on into rows from the top, each from the left.</summary>

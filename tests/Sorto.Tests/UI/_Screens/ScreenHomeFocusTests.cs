@@ -50,4 +50,36 @@ public sealed class ScreenHomeFocusTests : HomeFixture
         Assert.Equal(1, starts);
         Assert.Same(catalog.Levels[0], Manager.CurLevelData);
     }
+
+    [Fact]
+    public void The_down_arrow_scrolls_the_level_list_when_no_card_below_is_in_view_and_reaches_the_last_row()
+    {
+        SetCatalog("..............");
+        LoadProgress([0]);
+        var home = OpenHome();
+        for (var i = 0; i < 10 && FocusedCard is null; i++)
+        {
+            Press(Key.Tab);
+        }
+
+        var scroll = home.levelView!.ScrollView;
+        Assert.Equal(0f, scroll.ScrollPosition);
+        var seen = new List<string>();
+        for (var i = 0; i < 40 && FocusedCard?.Data?.LevelName != "L12"; i++)
+        {
+            Press(Key.Down, 3);
+            if (FocusedCard?.Data?.LevelName is { } name && !seen.Contains(name))
+            {
+                seen.Add(name);
+            }
+        }
+
+        Assert.Equal("L12", FocusedCard?.Data?.LevelName);
+        Press(Key.Right);
+        Assert.Equal("L13", FocusedCard?.Data?.LevelName);
+        Assert.True(scroll.ScrollPosition > 0f);
+        var card = ((SelectableFocus)FocusNavigator.Current.Focused!).Control;
+        Assert.True(ScreenFocusSource.IsInsideMasks(card.Transform, card.GetComponent<UIRect>()!.ScreenRect), "the focused card shows");
+        Assert.True(seen.Count >= 5, "the arrow went down row by row: " + string.Join(", ", seen));
+    }
 }
