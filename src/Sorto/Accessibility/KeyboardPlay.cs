@@ -3,7 +3,7 @@ using Kovra.Engine;
 /// <summary>
 /// The keyboard's targets while a level is played with no popup over it: its draggable items that may act, its
 /// clickers and rotaters, and the game screen's buttons; once an item is lifted, the places it can be put (holders, arrange groups, the items of a full
-/// row to swap with) and the item itself (Enter on it puts it back). The level adds it to the run's
+/// row to swap with), or for a lifted tool the spots it works, and the item itself (Enter on it puts it back). The level adds it to the run's
 /// <see cref="FocusNavigator"/> while it is active.
 /// </summary>
 public sealed class KeyboardPlay : IFocusSource
@@ -65,6 +65,11 @@ public sealed class KeyboardPlay : IFocusSource
 
     private void CollectPlaces(Dragable lifted, List<IFocusTarget> into)
     {
+        if (CollectSpots(lifted, into))
+        {
+            return;
+        }
+
         foreach (var holder in level.GetComponentsInChildren<Holder>())
         {
             if (holder.IsInteractable)
@@ -93,6 +98,46 @@ public sealed class KeyboardPlay : IFocusSource
                     into.Add(new DropFocus(held, lifted));
                 }
             }
+        }
+    }
+
+    /// <summary>The spots of a lifted tool (answers false for an item that is no tool).</summary>
+    private static bool CollectSpots(Dragable lifted, List<IFocusTarget> into)
+    {
+        switch (lifted.GetComponent<GameFeature>())
+        {
+            case Cleaner cleaner:
+                foreach (var stain in cleaner.Cleanables)
+                {
+                    if (stain is { IsDestroyed: false, IsActiveAndEnabled: true })
+                    {
+                        into.Add(new WorkFocus(lifted, stain));
+                    }
+                }
+
+                return true;
+            case Scratcher scratcher:
+                foreach (var surface in scratcher.Scratchables)
+                {
+                    if (surface is { IsDestroyed: false, IsActiveAndEnabled: true })
+                    {
+                        into.Add(new WorkFocus(lifted, surface));
+                    }
+                }
+
+                return true;
+            case Spawner spawner:
+                foreach (var zone in spawner.SpawnZones)
+                {
+                    if (zone is { IsDestroyed: false, IsActiveAndEnabled: true })
+                    {
+                        into.Add(new WorkFocus(lifted, zone));
+                    }
+                }
+
+                return true;
+            default:
+                return false;
         }
     }
 }

@@ -20,6 +20,9 @@ public partial class Dragable
     /// <summary>Seconds for one round of the scrubbed circle.</summary>
     internal const float ScrubRound = 1.2f;
 
+    /// <summary>Seconds a lifted tool works a spot chosen with the keys, as a finger held still there would.</summary>
+    internal const float KeyWorkSeconds = 6f;
+
     /// <summary>The press under way places the lifted item.</summary>
     private bool placing;
 
@@ -75,6 +78,53 @@ public partial class Dragable
         }
     }
 
+    /// <summary>Whether the lifted tool is working a spot chosen with the keys.</summary>
+    public bool IsWorking { get; private set; }
+
+    /// <summary>
+    /// The keys' form of a finger held still: the lifted tool goes to <paramref name="world"/> and works there for
+    /// <see cref="KeyWorkSeconds"/>, scrubbing around the spot, its drag list run every frame; then it is let go and its
+    /// drop list runs, as at a release there.
+    /// </summary>
+    public async Task WorkAt(Vector3 world)
+    {
+        if (!IsLifted || IsWorking)
+        {
+            return;
+        }
+
+        IsWorking = true;
+        try
+        {
+            MoveToPlace(world);
+            var pointer = Utilities.GetMousePos();
+            var toSpot = new Vector3(world.X - pointer.X, world.Y - pointer.Y, Transform.Position.Z);
+            for (var seconds = 0f; seconds < KeyWorkSeconds && IsLifted && CanAction(); seconds += Time.DeltaTime)
+            {
+                await Wait.NextFrame(DestroyToken);
+                touchOffset = toSpot + ScrubOffset(seconds);
+                onDragAction.Invoke();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        finally
+        {
+            IsWorking = false;
+        }
+
+        if (IsLifted)
+        {
+            TapPlacement.Current.LetGo(this);
+            if (CanAction())
+            {
+                onDropDownAction.Invoke();
+            }
+        }
+    }
+
     /// <summary>Puts the lifted item back where it was picked up and restores its view's order, without a judgement.</summary>
     public void PutBack()
     {
@@ -126,11 +176,17 @@ public partial class Dragable
         }
 
         scrubSeconds += Time.UnscaledDeltaTime;
+        touchOffset = scrubBase + ScrubOffset(scrubSeconds);
+    }
+
+    /// <summary>Where on the scrubbed circle the tool is after <paramref name="seconds"/> of holding still.</summary>
+    private static Vector3 ScrubOffset(float seconds)
+    {
         var period = 2f * ScrubMaxRadius / ScrubGrowth;
-        var phase = scrubSeconds % period;
+        var phase = seconds % period;
         var radius = ScrubGrowth * MathF.Min(phase, period - phase);
-        var angle = scrubSeconds * (2f * MathF.PI / ScrubRound);
-        touchOffset = scrubBase + new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0f);
+        var angle = seconds * (2f * MathF.PI / ScrubRound);
+        return new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0f);
     }
 
     private void RememberRest()
