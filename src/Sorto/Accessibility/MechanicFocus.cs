@@ -2,7 +2,7 @@ using Kovra.Engine;
 
 /// <summary>
 /// The keyboard focus on a mechanic worked in place: Enter taps a clicker once, or turns a rotater a step the short way
-/// towards its target and lets go, as a finger held still on it and lifted would.
+/// towards the turn that completes it and lets go, as a finger held still on it and lifted would.
 /// </summary>
 public sealed class MechanicFocus : IFocusTarget
 {
@@ -33,7 +33,7 @@ public sealed class MechanicFocus : IFocusTarget
                 clicker.Tap();
                 break;
             case Rotater rotater:
-                rotater.TurnTowardsTarget(TurnStep / Rotater.HoldTurnSpeed);
+                rotater.TurnStepTowardsSolution(TurnStep);
                 rotater.CheckDone();
                 break;
         }

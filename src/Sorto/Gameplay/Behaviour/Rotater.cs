@@ -6,11 +6,8 @@ using Kovra.Engine;
 /// it reaches a target angle; followers turn with it at fixed ratios. It completes when the finger is lifted with its
 /// own angle and every follower's angle inside their windows. It turns and reports in any step and any game state.
 /// </summary>
-public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public partial class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    /// <summary>Degrees a second a finger held still on the rotater turns it towards its target (tap to place).</summary>
-    internal const float HoldTurnSpeed = 40f;
-
     private const float WindowRadius = 1f;
     private static readonly Color WindowColor = new(1f, 0.6f, 0.2f, 0.9f);
     private static readonly Color InsideColor = new(0.3f, 1f, 0.4f, 0.9f);
@@ -123,6 +120,7 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
     public void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        holdLeft = null;
         if (PointerWorld(eventData) is { } p)
         {
             startTouchPos = p;
@@ -131,43 +129,22 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
 
     /// <summary>
     /// A move turns the rotater with the finger; with tap to place, a finger held still on it turns it slowly the
-    /// short way towards its target (see <see cref="TurnTowardsTarget"/>).
+    /// way that completes it soonest (see <see cref="KeepTurning"/>).
     /// </summary>
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (eventData.Delta == Vector2.Zero && TapPlacement.Current.IsOn)
         {
-            TurnTowardsTarget(Time.UnscaledDeltaTime);
+            KeepTurning(Time.UnscaledDeltaTime);
             return;
         }
+
+        holdLeft = null;
 
         if (PointerWorld(eventData) is { } p)
         {
             Rotate(p);
-        }
-    }
-
-    /// <summary>
-    /// Turns the rotater the short way towards <see cref="targetRotationZ"/> by at most <see cref="HoldTurnSpeed"/>
-    /// degrees a second, stopping on it, and its followers by their ratios, as a turn by the finger would.
-    /// </summary>
-    internal void TurnTowardsTarget(float seconds)
-    {
-        var left = (((targetRotationZ - Transform.EulerAngles.Z) % 360f) + 540f) % 360f - 180f;
-        var turn = MathF.Sign(left) * MathF.Min(MathF.Abs(left), HoldTurnSpeed * seconds);
-        if (turn == 0f)
-        {
-            return;
-        }
-
-        TurnZ(Transform, turn);
-        foreach (var follower in RotateFollowers)
-        {
-            if (follower?.FollowerNode is { IsDestroyed: false } node)
-            {
-                TurnZ(node, follower.Ratio * turn);
-            }
         }
     }
 
@@ -203,16 +180,7 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
     internal void Rotate(Vector3 p)
     {
         var c = Transform.Position;
-        var turn = SignedAngleZ(startTouchPos - c, p - c) * rotateSpeed;
-        TurnZ(Transform, turn);
-        foreach (var follower in RotateFollowers)
-        {
-            if (follower?.FollowerNode is { IsDestroyed: false } node)
-            {
-                TurnZ(node, follower.Ratio * turn);
-            }
-        }
-
+        TurnWithFollowers(SignedAngleZ(startTouchPos - c, p - c) * rotateSpeed);
         startTouchPos = p;
     }
 
