@@ -17,6 +17,7 @@ public sealed class TapPlacement : EngineService
     private PointerInput? pointer;
     private Dragable? lifted;
     private IDisposable? backClaim;
+    private bool isOn;
 
     /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
@@ -27,8 +28,8 @@ public sealed class TapPlacement : EngineService
     /// <summary>The placement of the calling thread's run.</summary>
     public static TapPlacement Current => EngineHost.Require().GetService<TapPlacement>();
 
-    /// <summary>Whether a tap lifts an item (the player's setting).</summary>
-    public bool IsOn => options!.TapToPlace;
+    /// <summary>Whether a tap lifts an item: the player's setting, kept from its last change (it is asked on every drag).</summary>
+    public bool IsOn => isOn;
 
     /// <summary>The lifted item, or none (also once it is destroyed or deactivated).</summary>
     public Dragable? Lifted => lifted is { IsDestroyed: false, IsActiveAndEnabled: true } d ? d : null;
@@ -104,14 +105,18 @@ public sealed class TapPlacement : EngineService
         if (key == PlayOptions.TapToPlaceKey)
         {
             ApplyStillDrag();
-            if (!options!.TapToPlace)
+            if (!isOn)
             {
                 PutBack();
             }
         }
     }
 
-    private void ApplyStillDrag() => pointer!.StillDragDelay = options!.TapToPlace ? StillDragDelay : null;
+    private void ApplyStillDrag()
+    {
+        isOn = options!.TapToPlace;
+        pointer!.StillDragDelay = isOn ? StillDragDelay : null;
+    }
 
     private void Clear()
     {
