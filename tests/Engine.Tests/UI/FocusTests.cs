@@ -85,6 +85,23 @@ public sealed class FocusTests : UIFixture
     }
 
     [Fact]
+    public void Controls_under_a_cover_are_not_offered_and_something_modal_taking_the_back_key_takes_the_ring_off()
+    {
+        _ = FocusNavigator.Current;
+        Grid();
+        Assert.Equal("a", Press(Key.Tab));
+        var cover = NewCanvas("cover", order: 10);
+        Add<Image>(Box("shield", cover, 0, 0, 1080, 1920));
+        NewButton("ok", cover, 0, -600);
+
+        using var claim = Keyboard.Current.ClaimBack(static () => { });
+        Frames();
+
+        Assert.Null(FocusNavigator.Current.Focused);
+        Assert.Equal(["ok", "ok"], [Press(Key.Tab), Press(Key.Tab)]);
+    }
+
+    [Fact]
     public void The_pointer_capture_leaves_the_interface_its_presses()
     {
         var canvas = NewCanvas();

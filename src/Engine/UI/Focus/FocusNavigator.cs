@@ -7,7 +7,8 @@ namespace Kovra.Engine;
 /// <see cref="IFocusSource"/> in their order, the arrows to the nearest target in their direction (scrolling the list
 /// the focus is in when nothing lies that way on the screen), and Enter or Space
 /// presses the target through its own path. The ring shows from the first such key on and stays on its target while
-/// that is still offered, and leaves when another screen or popup comes on top; the back key is left to whoever
+/// that is still offered, and leaves when another screen or popup comes on top (or, from a control, when something
+/// modal takes or gives back the back key); the back key is left to whoever
 /// listens to it. One per run: <see cref="Current"/>.
 /// </summary>
 public sealed class FocusNavigator : EngineService
@@ -23,6 +24,7 @@ public sealed class FocusNavigator : EngineService
     private Keyboard? keyboard;
     private ScreenController? top;
     private Vector2? pendingArrow;
+    private bool backWasClaimed;
 
     /// <inheritdoc/>
     public override FramePhase? Phase => FramePhase.Input;
@@ -106,7 +108,7 @@ public sealed class FocusNavigator : EngineService
         }
     }
 
-    /// <summary>A new screen or popup on top takes the ring away from what lies below it.</summary>
+    /// <summary>A new screen or popup on top, or a modal overlay coming or going, takes the ring away from what lies below it.</summary>
     public override void Tick()
     {
         if (pendingArrow is { } arrow)
@@ -114,6 +116,17 @@ public sealed class FocusNavigator : EngineService
             // The list scrolled last frame and has laid out the rows that came into view.
             pendingArrow = null;
             Arrow(arrow, mayScroll: false);
+        }
+
+        // Something modal over everything (an ad, a dialog) takes the back key when it comes and gives it back when it goes.
+        var claimed = keyboard?.IsBackClaimed ?? false;
+        if (claimed != backWasClaimed)
+        {
+            backWasClaimed = claimed;
+            if (Focused is SelectableFocus)
+            {
+                Focus(null);
+            }
         }
 
         var now = ScreenManager.Instance?.Top;
