@@ -7,7 +7,7 @@ using Kovra.Sorto;
 /// moves from step to step as mechanics complete, ends the level won or lost with its stars, shows an idle hint, and
 /// routes dropped items to the mechanic that should judge them.
 /// </summary>
-public class Level : Component, IEventSubscriber, IManualUpdate
+public partial class Level : Component, IEventSubscriber, IManualUpdate
 {
     private const float WinPopupDelay = 3f;
 
@@ -42,8 +42,6 @@ public class Level : Component, IEventSubscriber, IManualUpdate
     internal int curStep;
 
     private PointerInput? pointer;
-    private KeyboardPlay? keyboardPlay;
-    private Keyboard? keyboard;
 
     /// <summary>The time left in seconds.</summary>
     public float LevelDuration => levelDuration;
@@ -291,10 +289,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         GameManager.Instance.RegisterManualUpdate(this);
         pointer = PointerInput.Current;
         pointer.Pressed += OnPointerPressed;
-        keyboardPlay ??= new KeyboardPlay(this);
-        FocusNavigator.Current.AddSource(keyboardPlay);
-        keyboard = Keyboard.Current;
-        keyboard.KeyPressed += OnKeyPressed;
+        AttachKeyboard();
     }
 
     protected override void OnDisable()
@@ -311,16 +306,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
             pointer = null;
         }
 
-        if (keyboard is not null)
-        {
-            keyboard.KeyPressed -= OnKeyPressed;
-            keyboard = null;
-        }
-
-        if (keyboardPlay is not null && EngineHost.Current?.FindService<FocusNavigator>() is { } focus)
-        {
-            focus.RemoveSource(keyboardPlay);
-        }
+        DetachKeyboard();
     }
 
     private PointerInput Pointer => pointer ?? PointerInput.Current;
@@ -335,15 +321,6 @@ public class Level : Component, IEventSubscriber, IManualUpdate
 
         isTapped = true;
         TouchSeen();
-    }
-
-    /// <summary>A key of keyboard play while playing is a touch too.</summary>
-    private void OnKeyPressed(Key key)
-    {
-        if (key is Key.Tab or Key.TabBack or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space)
-        {
-            OnPointerPressed(null);
-        }
     }
 
     private void TouchSeen()
