@@ -31,6 +31,7 @@ public sealed class RaylibInput
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Tab, Key.Tab),
     ];
 
     private bool wasDown;
@@ -56,6 +57,11 @@ public sealed class RaylibInput
         {
             if (Map((KeyboardKey)k) is { } key)
             {
+                if (key == Key.Tab && (RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift)))
+                {
+                    key = Key.TabBack;
+                }
+
                 if (key == Key.Back)
                 {
                     keyboard.PressBack();

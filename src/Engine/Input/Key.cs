@@ -32,4 +32,10 @@ public enum Key
 
     /// <summary>Function key F12.</summary>
     F12 = 9,
+
+    /// <summary>The Tab key: the focus moves on.</summary>
+    Tab = 10,
+
+    /// <summary>Shift and Tab together: the focus moves back.</summary>
+    TabBack = 11,
 }

@@ -29,6 +29,8 @@ public sealed class PointerInput : EngineService
     private GameObject? clickTarget;
     private bool eligibleForClick;
     private bool dragPending;
+    private bool dragSentThisFrame;
+    private float stillSeconds;
     private Vector2 lastDragPosition;
 
     /// <inheritdoc/>
@@ -48,6 +50,20 @@ public sealed class PointerInput : EngineService
 
     /// <summary>True while the primary pointer is down.</summary>
     public bool IsDown { get; private set; }
+
+    /// <summary>
+    /// An object that takes every press that does not land on the interface (a lifted item waiting for the place it is
+    /// put down): while set, active and not destroyed, such a press, its drags and its release go to it, wherever the
+    /// pointer is; <see cref="PointerEventData.CurrentTarget"/> still tells what lies under the pointer. None (the
+    /// default) delivers every press to what it hits.
+    /// </summary>
+    public GameObject? Capture { get; set; }
+
+    /// <summary>
+    /// Seconds a held pointer must stay still before it keeps dragging in place: from then on, every frame without a
+    /// move gets a drag of no movement, so a tool held still keeps working. None (the default) sends drags only for moves.
+    /// </summary>
+    public float? StillDragDelay { get; set; }
 
     /// <summary>Raised for every primary press, whatever lies under it (after the down was delivered).</summary>
     public event Action<PointerEventData>? Pressed;
@@ -79,23 +95,29 @@ public sealed class PointerInput : EngineService
     public void Scroll(Vector2 screen, float amount) => queue.Enqueue(new RawEvent(RawKind.Scroll, screen, amount));
 
     /// <summary>The topmost object under a screen point, as the pointer would find it.</summary>
-    public GameObject? Raycast(Vector2 screen)
+    public GameObject? Raycast(Vector2 screen) => Raycast(screen, out _);
+
+    /// <summary>The topmost object under a screen point and the priority of the raycaster that found it.</summary>
+    private GameObject? Raycast(Vector2 screen, out int priority)
     {
         foreach (var r in raycasters)
         {
             var hit = r.Raycast(screen);
             if (hit is not null && !hit.IsDestroyed)
             {
+                priority = r.Priority;
                 return hit;
             }
         }
 
+        priority = int.MinValue;
         return null;
     }
 
     /// <inheritdoc/>
     public override void Tick()
     {
+        dragSentThisFrame = false;
         while (queue.TryDequeue(out var e))
         {
             switch (e.Kind)
@@ -111,6 +133,24 @@ public sealed class PointerInput : EngineService
         }
 
         SendPendingDrag();
+        KeepStillDrag();
+    }
+
+    /// <summary>A held pointer that stayed still for <see cref="StillDragDelay"/> gets a drag of no movement this frame.</summary>
+    private void KeepStillDrag()
+    {
+        if (StillDragDelay is not { } delay || !IsDown || dragSentThisFrame || dragTarget is null || dragTarget.IsDestroyed)
+        {
+            stillSeconds = 0f;
+            return;
+        }
+
+        stillSeconds += Time.UnscaledDeltaTime;
+        if (stillSeconds >= delay)
+        {
+            dragPending = true;
+            SendPendingDrag();
+        }
     }
 
     private void OnPress(Vector2 p)
@@ -124,11 +164,16 @@ public sealed class PointerInput : EngineService
         Position = p;
         lastDragPosition = p;
         dragPending = false;
-        var hit = Raycast(p);
-        Reset(p, hit);
-        downTarget = Deliver<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d));
-        dragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
-        clickTarget = FindHandler<IPointerClickHandler>(hit);
+        stillSeconds = 0f;
+        var hit = Raycast(p, out var priority);
+        var target = Capture is { IsDestroyed: false, ActiveInHierarchy: true } captured && priority <= WorldRaycaster.WorldPriority
+            ? captured
+            : hit;
+        Reset(p, target);
+        data.CurrentTarget = hit;
+        downTarget = Deliver<IPointerDownHandler>(target, static (h, d) => h.OnPointerDown(d));
+        dragTarget = FindHandler<IDragHandler>(target) ?? FindHandler<IBeginDragHandler>(target);
+        clickTarget = FindHandler<IPointerClickHandler>(target);
         eligibleForClick = true;
         Raise(Pressed);
     }
@@ -141,6 +186,11 @@ public sealed class PointerInput : EngineService
             Position = p;
             data.Position = p;
             return;
+        }
+
+        if (p != Position)
+        {
+            stillSeconds = 0f;
         }
 
         Position = p;
@@ -167,6 +217,7 @@ public sealed class PointerInput : EngineService
             return;
         }
 
+        dragSentThisFrame = true;
         lastDragPosition = Position;
         data.Delta = delta;
         data.Position = Position;

@@ -11,8 +11,11 @@ public sealed class WorldRaycaster : IPointerRaycaster
 {
     private readonly Dictionary<GameObject, int> drawOrder = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The priority of the world's raycaster: anything above it is the interface.</summary>
+    public const int WorldPriority = 0;
+
     /// <inheritdoc/>
-    public int Priority => 0;
+    public int Priority => WorldPriority;
 
     /// <inheritdoc/>
     public GameObject? Raycast(Vector2 screenPosition)

@@ -37,9 +37,12 @@ public sealed class Camera : Component
                 return null;
             }
 
+            // By index: an enumerator over the read-only list would be allocated on every call.
             Camera? any = null;
-            foreach (var c in Of(host))
+            var cameras = Of(host);
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (!c.IsActiveAndEnabled)
                 {
                     continue;

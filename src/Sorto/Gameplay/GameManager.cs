@@ -235,6 +235,14 @@ public sealed class GameManager : PersistentSingleton<GameManager>
 
     public void UnregisterManualUpdate(IManualUpdate participant) => manualUpdates.Remove(participant);
 
+    /// <summary>The run's keyboard focus and tap placement start with the game manager, so both work from the first screen on.</summary>
+    private protected override void OnBecameInstance()
+    {
+        base.OnBecameInstance();
+        _ = FocusNavigator.Current;
+        _ = TapPlacement.Current;
+    }
+
     /// <summary>
     /// While playing, runs every participant once, over a copy of the list taken at the start of the walk: one that registers
     /// during the walk first runs in the next frame, and one that unregisters during the walk is not called any more.

@@ -180,6 +180,58 @@ public sealed class PointerTests : EngineFixture
         public GameObject? Raycast(Vector2 screenPosition) => hit;
     }
 
+    [Fact]
+    public void A_capture_takes_every_press_wherever_it_lands_and_still_tells_what_lies_under_it()
+    {
+        var item = Box("item", Vector3.Zero, order: 0);
+        var other = Box("other", new Vector3(3, 0, 0), order: 5);
+        var pointer = new ScriptedPointer(Host);
+        GameObject? under = null;
+        PointerInput.Current.Pressed += d => under = d.CurrentTarget;
+        PointerInput.Current.Capture = item.GameObject;
+
+        pointer.Tap(Screen(3, 0));
+        Assert.Same(other.GameObject, under);
+        pointer.Tap(Screen(-4, 4));
+        Assert.Null(under);
+        pointer.Drag(Screen(3, 0), Screen(1, 0), steps: 2);
+
+        Assert.Equal(["item.down", "item.up", "item.down", "item.up", "item.down", "item.begin", "item.drag", "item.drag", "item.up", "item.end"], events);
+        events.Clear();
+        item.GameObject.SetActive(false);
+        pointer.Tap(Screen(3, 0));
+        Assert.Equal(["other.down", "other.up", "other.click"], events);
+    }
+
+    [Fact]
+    public void A_pointer_held_still_drags_in_place_every_frame_after_the_delay_and_a_move_starts_the_wait_again()
+    {
+        var item = Box("item", Vector3.Zero, order: 0);
+        var pointer = new ScriptedPointer(Host, 0.1f);
+        pointer.Down(Screen(0, 0), frames: 5);
+        Assert.Equal(["item.down"], events);
+        pointer.Up(Screen(0, 0));
+        events.Clear();
+
+        PointerInput.Current.StillDragDelay = 0.3f;
+        pointer.Down(Screen(0, 0), frames: 2);
+        Assert.Equal(["item.down"], events);
+        Frames(2, 0.1f);
+        Assert.Equal(["item.down", "item.begin", "item.drag", "item.drag"], events);
+        Assert.Equal(Vector2.Zero, item.LastDelta);
+
+        events.Clear();
+        pointer.MoveTo(Screen(0.5f, 0), frames: 3);
+        Assert.Equal(["item.drag"], events);
+        Frames(1, 0.1f);
+        Assert.Equal(["item.drag", "item.drag"], events);
+        Assert.Equal(Vector2.Zero, item.LastDelta);
+
+        PointerInput.Current.StillDragDelay = null;
+        Frames(3, 0.1f);
+        Assert.Equal(2, events.Count);
+    }
+
     private sealed class Touchable : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public List<string> Events { get; set; } = [];

@@ -26,7 +26,9 @@ public abstract class GameFixture : IDisposable
         };
         // The analytics service is ready, as after the kit's start-up, so the game's events reach the trace.
         VelkorFirebase.OnDependencies("Available", "test-device");
-        Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = contentRoot ?? TestPaths.TestContent });
+        // A data folder of its own, so that preferences a test sets never reach the player's folder or another test.
+        DataDir = Path.Combine(Path.GetTempPath(), "sorto-game-" + Guid.NewGuid().ToString("N"));
+        Host = new EngineHost(new EngineOptions { RandomSeed = 1, ContentRoot = contentRoot ?? TestPaths.TestContent, DataPath = DataDir });
         Host.LogWritten += capture;
         Assets.RegisterLoader(CutScene.FromKey);
         BaseContent.Register();
@@ -47,6 +49,9 @@ public abstract class GameFixture : IDisposable
     }
 
     protected EngineHost Host { get; }
+
+    /// <summary>The run's private data folder, removed when the test ends.</summary>
+    protected string DataDir { get; }
 
     protected GameManager Manager { get; }
 
@@ -151,6 +156,11 @@ public abstract class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+
         GC.SuppressFinalize(this);
     }
 }

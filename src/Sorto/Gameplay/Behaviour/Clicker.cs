@@ -59,7 +59,10 @@ public class Clicker : GameFeature, IPointerDownHandler
     }
 
     /// <summary>A tap counts while the clicker can act and is not done yet.</summary>
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData) => Tap();
+
+    /// <summary>One tap, as the pointer's press gives it (the keyboard's Enter too).</summary>
+    public void Tap()
     {
         if (!CanAction() || IsDone())
         {

@@ -7,7 +7,7 @@ using Kovra.Engine;
 /// shakes it and runs <see cref="onIncorrectPickup"/>. It never moves the object itself: content wires the lists to the
 /// object's <c>Action</c> (follow the finger, raise the sorting order, report the drop).
 /// </summary>
-public class Dragable : Component, IDragable, IGizmoSource
+public partial class Dragable : Component, IDragable, IGizmoSource
 {
     internal const string NoBaseObjectMessage = "This object does not have a BaseObject component!!!";
     internal const float ShakeDuration = 0.5f;
@@ -68,17 +68,30 @@ public class Dragable : Component, IDragable, IGizmoSource
     /// <summary>
     /// A permitted touch records the offset to the pointer and runs the pick-up list; a refused one finishes every tween
     /// of the object (a shake still running among them), shakes it once more and runs <see cref="onIncorrectPickup"/>.
-    /// An object without a <see cref="BaseObject"/> only logs: it neither picks up nor shakes.
+    /// An object without a <see cref="BaseObject"/> only logs: it neither picks up nor shakes. While the item is lifted
+    /// by a tap, a press elsewhere places it there instead (see <see cref="TapPlacement"/>).
     /// </summary>
     public void OnPointerDown(PointerEventData eventData)
     {
+        ArgumentNullException.ThrowIfNull(eventData);
         if (!HasBaseObject())
+        {
+            return;
+        }
+
+        if (IsLifted && BeginPressWhileLifted(eventData))
         {
             return;
         }
 
         if (baseObject!.CanAction())
         {
+            if (!pressedWhileLifted)
+            {
+                RememberRest();
+            }
+
+            scrubbing = false;
             touchOffset = Transform.Position - Utilities.GetMousePos();
             onPickUpAction.Invoke();
             return;
@@ -90,16 +103,29 @@ public class Dragable : Component, IDragable, IGizmoSource
         onIncorrectPickup.Invoke();
     }
 
+    /// <summary>Runs the drag list while the object may act; a tool held still scrubs around the finger (see <see cref="Scrub"/>).</summary>
     public void OnDrag(PointerEventData eventData)
     {
+        ArgumentNullException.ThrowIfNull(eventData);
         if (CanAction())
         {
+            Scrub(eventData);
             onDragAction.Invoke();
         }
     }
 
+    /// <summary>
+    /// The release runs the drop list; with tap to place, a tap that did not move lifts the item instead (or puts a
+    /// lifted one back), and the release of a press that placed a lifted item drops it there.
+    /// </summary>
     public void OnPointerUp(PointerEventData eventData)
     {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (EndPressByTap(eventData))
+        {
+            return;
+        }
+
         if (CanAction())
         {
             onDropDownAction.Invoke();
@@ -147,6 +173,9 @@ public class Dragable : Component, IDragable, IGizmoSource
             box.Offset = new Vector2(centre.X, centre.Y);
         }
     }
+
+    /// <summary>A lifted item is let go when it stops being active.</summary>
+    protected override void OnDisable() => LetGoIfLifted();
 
     /// <summary>The object's <see cref="BaseObject"/> decides, asked afresh on every event; without one, never.</summary>
     private bool CanAction() => HasBaseObject() && baseObject!.CanAction();

@@ -6,7 +6,7 @@ using Kovra.Engine;
 /// it reaches a target angle; followers turn with it at fixed ratios. It completes when the finger is lifted with its
 /// own angle and every follower's angle inside their windows. It turns and reports in any step and any game state.
 /// </summary>
-public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public partial class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private const float WindowRadius = 1f;
     private static readonly Color WindowColor = new(1f, 0.6f, 0.2f, 0.9f);
@@ -120,15 +120,28 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
     public void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        holdLeft = null;
         if (PointerWorld(eventData) is { } p)
         {
             startTouchPos = p;
         }
     }
 
+    /// <summary>
+    /// A move turns the rotater with the finger; with tap to place, a finger held still on it turns it slowly the
+    /// way that completes it soonest (see <see cref="KeepTurning"/>).
+    /// </summary>
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.Delta == Vector2.Zero && TapPlacement.Current.IsOn)
+        {
+            KeepTurning(Time.UnscaledDeltaTime);
+            return;
+        }
+
+        holdLeft = null;
+
         if (PointerWorld(eventData) is { } p)
         {
             Rotate(p);
@@ -167,16 +180,7 @@ public class Rotater : GameFeature, IPointerDownHandler, IDragHandler, IPointerU
     internal void Rotate(Vector3 p)
     {
         var c = Transform.Position;
-        var turn = SignedAngleZ(startTouchPos - c, p - c) * rotateSpeed;
-        TurnZ(Transform, turn);
-        foreach (var follower in RotateFollowers)
-        {
-            if (follower?.FollowerNode is { IsDestroyed: false } node)
-            {
-                TurnZ(node, follower.Ratio * turn);
-            }
-        }
-
+        TurnWithFollowers(SignedAngleZ(startTouchPos - c, p - c) * rotateSpeed);
         startTouchPos = p;
     }
 

@@ -7,7 +7,7 @@ using Kovra.Sorto;
 /// moves from step to step as mechanics complete, ends the level won or lost with its stars, shows an idle hint, and
 /// routes dropped items to the mechanic that should judge them.
 /// </summary>
-public class Level : Component, IEventSubscriber, IManualUpdate
+public partial class Level : Component, IEventSubscriber, IManualUpdate
 {
     private const float WinPopupDelay = 3f;
 
@@ -289,6 +289,7 @@ public class Level : Component, IEventSubscriber, IManualUpdate
         GameManager.Instance.RegisterManualUpdate(this);
         pointer = PointerInput.Current;
         pointer.Pressed += OnPointerPressed;
+        AttachKeyboard();
     }
 
     protected override void OnDisable()
@@ -304,12 +305,14 @@ public class Level : Component, IEventSubscriber, IManualUpdate
             pointer.Pressed -= OnPointerPressed;
             pointer = null;
         }
+
+        DetachKeyboard();
     }
 
     private PointerInput Pointer => pointer ?? PointerInput.Current;
 
     /// <summary>Any press while playing is a touch: it starts the clock the first time and restarts the idle time.</summary>
-    private void OnPointerPressed(PointerEventData eventData)
+    private void OnPointerPressed(PointerEventData? eventData)
     {
         if (!IsPlaying)
         {

@@ -25,6 +25,37 @@ public sealed class RotaterTests : LevelFileFixture
     public void The_window_holds_angles_within_the_tolerance_of_the_target_and_wraps_past_0(float target, float tolerance, float z, bool inside) =>
         Assert.Equal(inside, Rotater.IsInWindow(z, target, tolerance));
 
+    [Theory]
+    [InlineData(0f, 90f, 2.5f, float.NaN, 0f, 0f, 90f, true)]
+    [InlineData(0f, 270f, 2.5f, float.NaN, 0f, 0f, -90f, true)]
+    [InlineData(0f, 90f, 2.5f, 0f, -0.5f, 315f, 90f, true)]
+    [InlineData(180f, 0f, 6f, 135f, 1f / 12f, 90f, -540f, true)]
+    [InlineData(10f, 50f, 2.5f, 0f, 0f, 180f, 40f, false)]
+    public void The_slow_turn_goes_the_way_that_completes_the_rotater_with_its_followers_soonest_else_the_short_way_to_its_target(
+        float start, float target, float tolerance, float followerStart, float ratio, float followerTarget, float expected, bool completes)
+    {
+        var knob = new Kovra.Engine.GameObject("Knob").AddComponent<Rotater>();
+        knob.Transform.EulerAngles = new Vector3(0f, 0f, start);
+        knob.targetRotationZ = target;
+        knob.tolerance = tolerance;
+        if (!float.IsNaN(followerStart))
+        {
+            var hand = new Kovra.Engine.GameObject("Hand");
+            hand.Transform.EulerAngles = new Vector3(0f, 0f, followerStart);
+            knob.rotateFollowers = [new RotateFollower { FollowerNode = hand.Transform, Ratio = ratio, TargetRotationZ = followerTarget, Tolerance = 4f }];
+        }
+
+        Assert.Equal(expected, knob.TurnToSolve(), 2);
+        var turned = 0f;
+        for (var i = 0; i < 100 && MathF.Abs(turned - expected) > 1e-3f; i++)
+        {
+            turned += knob.TurnStepTowardsSolution(15f);
+        }
+
+        Assert.Equal(expected, turned, 2);
+        Assert.Equal(completes, knob.IsDone());
+    }
+
     [Fact]
     public void A_knob_turned_a_quarter_turn_by_the_finger_turns_its_gear_back_half_as_far_and_wins_on_release()
     {
