@@ -16,7 +16,7 @@ public sealed class ScreenFittingTests : PopupFixture, IDisposable
         Preferences.Reload();
     }
 
-    /// <summary>Each row: a popup and a window; at 150 % every drawn part of the popup lies inside the window.</summary>
+    /// <summary>Each row: a popup and a window; at 150 % the popup grows by a tenth at least and every drawn part of it lies inside the window.</summary>
     [Theory]
     [InlineData(PopupNames.SETTINGS, 540, 960)]
     [InlineData(PopupNames.SETTINGS, 600, 800)]
@@ -47,7 +47,7 @@ public sealed class ScreenFittingTests : PopupFixture, IDisposable
         Assert.Equal(name, popup.ScreenName);
 
         var scaler = popup.GetComponent<UIScaler>()!;
-        Assert.True(scaler.AppliedSize > 1f, $"{name} did not grow at all on {w} x {h}");
+        Assert.True(scaler.AppliedSize >= 1.1f, $"{name} grew by only {scaler.AppliedSize} on {w} x {h}");
         foreach (var graphic in popup.GetComponentsInChildren<Graphic>())
         {
             var r = graphic.Rect.ScreenRect;
@@ -58,20 +58,23 @@ public sealed class ScreenFittingTests : PopupFixture, IDisposable
     }
 
     /// <summary>
-    /// Each row: a screen, a window, and the control that must be at least 1.4 times its size at 100 % (0: the screen
-    /// may keep its size there). At 150 % the screen draws nothing outside the window and no two controls overlap.
+    /// Each row: a screen, a window, an interface size, and the control that must be at least that many times its size at
+    /// 100 %. At that size the screen draws nothing outside the window, no two controls overlap and the parts of a bar
+    /// keep apart. The game screen grows to 125 % at most, so that its bars cover no more of the level than play allows.
     /// </summary>
     [Theory]
-    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 540, 960, 1.4f)]
-    [InlineData(ScreenNames.HOME, "Content/ChestCard/BtnChest", 540, 960, 1.4f)]
-    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 600, 800, 1.4f)]
-    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 960, 540, 1.4f)]
-    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 1080, 2400, 1.4f)]
-    [InlineData(ScreenNames.GAME, "Content/Top/BtnPause", 540, 960, 1.4f)]
-    [InlineData(ScreenNames.GAME, "Content/Bottom/BtnHint", 540, 960, 1.2f)]
-    [InlineData(ScreenNames.GAME, "Content/Top/BtnPause", 600, 800, 1.4f)]
-    [InlineData(ScreenNames.GAME, "Content/Top/BtnPause", 960, 540, 1.4f)]
-    public void At_the_largest_size_a_screen_grows_stays_inside_the_window_and_keeps_its_controls_apart(string name, string control, int w, int h, float growth)
+    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 540, 960, 150, 1.4f)]
+    [InlineData(ScreenNames.HOME, "Content/ChestCard/BtnChest", 540, 960, 150, 1.4f)]
+    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 540, 960, 125, 1.2f)]
+    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 600, 800, 150, 1.4f)]
+    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 960, 540, 150, 1.4f)]
+    [InlineData(ScreenNames.HOME, "Content/TopBar/BtnSettings", 1080, 2400, 150, 1.4f)]
+    [InlineData(ScreenNames.GAME, "Content/Top/BtnPause", 540, 960, 150, 1.2f)]
+    [InlineData(ScreenNames.GAME, "Content/Bottom/BtnHint", 540, 960, 150, 1.2f)]
+    [InlineData(ScreenNames.GAME, "Content/Top/BtnPause", 540, 960, 125, 1.2f)]
+    [InlineData(ScreenNames.GAME, "Content/Top/BtnPause", 600, 800, 150, 1.2f)]
+    [InlineData(ScreenNames.GAME, "Content/Top/BtnPause", 960, 540, 150, 1.2f)]
+    public void An_enlarged_screen_grows_stays_inside_the_window_and_keeps_its_controls_apart(string name, string control, int w, int h, int percent, float growth)
     {
         Platform.SetScreen(w, h);
         StartPlaying(4);
@@ -80,11 +83,11 @@ public sealed class ScreenFittingTests : PopupFixture, IDisposable
         var screen = Screens.Find(name)!;
         var before = Part<UIRect>(screen, control).ScreenRect;
 
-        PlayOptions.Current.InterfaceScalePercent = 150;
+        PlayOptions.Current.InterfaceScalePercent = percent;
         Settle();
 
         var after = Part<UIRect>(screen, control).ScreenRect;
-        Assert.True(after.Width >= growth * before.Width - 0.5f, $"{control} on {w} x {h}: {before.Width} px at 100 %, {after.Width} px at 150 %");
+        Assert.True(after.Width >= growth * before.Width - 0.5f, $"{control} on {w} x {h}: {before.Width} px at 100 %, {after.Width} px at {percent} %");
         var inWindow = new Rect(-1f, -1f, w + 2f, h + 2f);
         foreach (var graphic in screen.GetComponentsInChildren<Graphic>())
         {
@@ -92,7 +95,7 @@ public sealed class ScreenFittingTests : PopupFixture, IDisposable
             Assert.True(r is not { } box || Inside(box, inWindow), $"{name} on {w} x {h}: '{graphic.GameObject.Name}' at {r} leaves the window");
         }
 
-        // No two controls overlap, and nothing laid out beside a control on its bar (a panel, a title) covers it.
+        // No two controls overlap, and the parts laid out beside a control on its bar (panels, a title) keep apart.
         var controls = screen.GetComponentsInChildren<Selectable>().Where(s => s.IsInteractable() && s.GetComponent<UIRect>() is { } r && Drawn(r) is not null).ToList();
         for (var i = 0; i < controls.Count; i++)
         {
@@ -102,20 +105,38 @@ public sealed class ScreenFittingTests : PopupFixture, IDisposable
                 var b = Drawn(controls[j].GetComponent<UIRect>()!)!.Value;
                 Assert.True(Apart(a, b), $"{name} on {w} x {h}: '{controls[i].GameObject.Name}' at {a} overlaps '{controls[j].GameObject.Name}' at {b}");
             }
+        }
 
-            var parent = controls[i].Transform.Parent!;
-            for (var k = 0; k < parent.ChildCount; k++)
+        foreach (var bar in controls.Select(c => c.Transform.Parent!).Distinct())
+        {
+            var parts = Enumerable.Range(0, bar.ChildCount).Select(k => bar.GetChild(k).GameObject.GetComponent<UIRect>())
+                .Where(r => r is not null && r.GameObject.ActiveInHierarchy && !(r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One) && Drawn(r) is not null)
+                .ToList();
+            for (var i = 0; i < parts.Count; i++)
             {
-                var sibling = parent.GetChild(k).GameObject.GetComponent<UIRect>();
-                if (sibling is null || sibling.Transform == controls[i].Transform || !sibling.GameObject.ActiveInHierarchy
-                    || (sibling.AnchorMin == Vector2.Zero && sibling.AnchorMax == Vector2.One) || Drawn(sibling) is not { } b)
+                for (var j = i + 1; j < parts.Count; j++)
                 {
-                    continue;
+                    var (a, b) = (Lines(parts[i]!, Drawn(parts[i]!)!.Value), Lines(parts[j]!, Drawn(parts[j]!)!.Value));
+                    Assert.True(Apart(a, b), $"{name} on {w} x {h} at {percent} %: '{parts[i]!.GameObject.Name}' at {a} overlaps '{parts[j]!.GameObject.Name}' at {b}");
                 }
-
-                Assert.True(Apart(a, b), $"{name} on {w} x {h}: '{sibling.GameObject.Name}' at {b} covers '{controls[i].GameObject.Name}' at {a}");
             }
         }
+    }
+
+    /// <summary>A text's box narrowed to the width its lines take (by its alignment); any other part's box as it is.</summary>
+    private static Rect Lines(UIRect part, Rect box)
+    {
+        if (part.GetComponent<Text>() is not { } text || part.Width <= 0f)
+        {
+            return box;
+        }
+
+        var width = MathF.Min(box.Width, text.PreferredWidth * box.Width / part.Width);
+        var name = text.Alignment.ToString();
+        var x = name.EndsWith("Left", StringComparison.Ordinal) ? box.X
+            : name.EndsWith("Right", StringComparison.Ordinal) ? box.XMax - width
+            : box.Center.X - (width / 2f);
+        return box with { X = x, Width = width };
     }
 
     private static bool Apart(Rect a, Rect b) =>

@@ -4,8 +4,9 @@ using Kovra.Engine;
 /// <summary>
 /// Keeps an element of a bar clear of its neighbours on the bar (siblings such as a counter on the left and a button on
 /// the right) when an enlarged interface brings them closer: where a neighbour that shares its height band would
-/// overlap it, the element narrows to the free span, no narrower than its text needs (<see cref="minWidth"/>), moves
-/// only as far as it must to stay inside that span, and is scaled down if the span is narrower still. Where nothing
+/// overlap it (a text: the width of its lines; a panel: its box), the element narrows to the free span, no narrower than
+/// its text needs (<see cref="minWidth"/>), moves only as far as it must to stay inside that span, and is scaled down if
+/// the span is narrower still. Where nothing
 /// overlaps, the element keeps its authored place, size and scale. The element is expected to have a centred pivot.
 /// </summary>
 public sealed class UIKeepClear : Component
@@ -73,10 +74,15 @@ public sealed class UIKeepClear : Component
             }
         }
 
-        // What must stay clear is what the element needs, not the spare room of its box.
-        var need = MathF.Min(own.Z, minWidth > 0f ? minWidth : GetComponentInChildren<Text>()?.PreferredWidth ?? own.Z);
+        // A text keeps clear with the width its lines need; a panel with its whole box, and narrows to its text with
+        // a little room either side.
+        var text = GetComponentInChildren<Text>();
+        var panel = GetComponent<Text>() is null && GetComponent<Graphic>() is not null;
+        var content = text is null ? own.Z : text.PreferredWidth + (panel ? 2f * spacing : 0f);
+        var need = MathF.Min(own.Z, minWidth > 0f ? minWidth : content);
         var middle = own.X + (own.Z / 2f);
-        if (middle - (need / 2f) >= left && middle + (need / 2f) <= right)
+        var keep = panel ? own.Z : need;
+        if (middle - (keep / 2f) >= left && middle + (keep / 2f) <= right)
         {
             return;
         }
