@@ -28,7 +28,16 @@ public sealed class UIFitWidth : Component
     [ContentField]
     internal bool spreadChildren;
 
+    /// <summary>
+    /// With <see cref="spreadChildren"/>: the children's centres, and the element's centre from the edge it is anchored
+    /// to, stay where they are on the screen at 100 % while the interface is enlarged, so that the children grow in
+    /// place instead of moving out over what lies around them (a row of buttons over the level).
+    /// </summary>
+    [ContentField]
+    internal bool keepPlace;
+
     private readonly List<(UIRect Child, float X)> children = [];
+    private Vector2 authoredPosition;
     private UIRect? rect;
     private Vector2 authoredDelta;
     private Vector3 authoredScale;
@@ -73,9 +82,17 @@ public sealed class UIFitWidth : Component
             rect.Transform.LocalScale = authoredScale;
         }
 
+        var place = 1f;
+        if (keepPlace)
+        {
+            place = 1f / MathF.Max(1f, GetComponentInParent<UIScaler>()?.AppliedSize ?? 1f);
+            var h = rect.Height * (0.5f - rect.Pivot.Y);
+            rect.AnchoredPosition = authoredPosition with { Y = ((authoredPosition.Y + h) * place) - h };
+        }
+
         foreach (var (child, x) in children)
         {
-            child.AnchoredPosition = child.AnchoredPosition with { X = x };
+            child.AnchoredPosition = child.AnchoredPosition with { X = x * place };
         }
 
         if (room >= design || room <= 0f || design <= 0f)
@@ -85,7 +102,7 @@ public sealed class UIFitWidth : Component
 
         if (spreadChildren)
         {
-            Spread(room, design);
+            Spread(room, design, place);
         }
         else if (scaleContent)
         {
@@ -100,7 +117,7 @@ public sealed class UIFitWidth : Component
     }
 
     /// <summary>Moves the children's centres towards the middle so that the outermost, whole, end inside <paramref name="room"/>.</summary>
-    private void Spread(float room, float design)
+    private void Spread(float room, float design, float place)
     {
         rect!.SetSizeWithCurrentAnchors(false, room);
         var widest = 0f;
@@ -109,7 +126,7 @@ public sealed class UIFitWidth : Component
             widest = MathF.Max(widest, child.Width);
         }
 
-        var k = design > widest ? Math.Clamp((room - widest) / (design - widest), 0f, 1f) : 1f;
+        var k = MathF.Min(place, design > widest ? Math.Clamp((room - widest) / (design - widest), 0f, 1f) : 1f);
         foreach (var (child, x) in children)
         {
             child.AnchoredPosition = child.AnchoredPosition with { X = x * k };
@@ -126,6 +143,7 @@ public sealed class UIFitWidth : Component
         }
 
         authoredDelta = rect.SizeDelta;
+        authoredPosition = rect.AnchoredPosition;
         authoredScale = rect.Transform.LocalScale;
         Fit();
     }
