@@ -142,6 +142,51 @@ public sealed class ScreenFittingTests : PopupFixture, IDisposable
     private static bool Apart(Rect a, Rect b) =>
         a.XMax <= b.XMin + 0.5f || b.XMax <= a.XMin + 0.5f || a.YMax <= b.YMin + 0.5f || b.YMax <= a.YMin + 0.5f;
 
+    /// <summary>Back at 100 % from 150 %, every element of the screen is where and as large as it was before.</summary>
+    [Theory]
+    [InlineData(ScreenNames.HOME, 540, 960)]
+    [InlineData(ScreenNames.HOME, 960, 540)]
+    [InlineData(ScreenNames.GAME, 540, 960)]
+    public void Back_at_100_percent_a_screen_is_laid_out_as_before_it_was_enlarged(string name, int w, int h)
+    {
+        Platform.SetScreen(w, h);
+        StartPlaying(4);
+        Screens.ShowScreen(name);
+        Settle();
+        Frames(60);
+        var screen = Screens.Find(name)!;
+        var before = screen.GetComponentsInChildren<UIRect>().ToDictionary(r => r, r => r.ScreenRect);
+
+        PlayOptions.Current.InterfaceScalePercent = 150;
+        Settle();
+        Assert.Contains(before, e => e.Key.ScreenRect != e.Value);
+        PlayOptions.Current.InterfaceScalePercent = 100;
+        Settle();
+        Frames(60);
+
+        // A pulse or a pop that plays moves its element, not the layout.
+        foreach (var (rect, box) in before.Where(e => !Animated(e.Key)))
+        {
+            var now = rect.ScreenRect;
+            Assert.True(
+                MathF.Abs(now.X - box.X) < 0.5f && MathF.Abs(now.Y - box.Y) < 0.5f && MathF.Abs(now.Width - box.Width) < 0.5f && MathF.Abs(now.Height - box.Height) < 0.5f,
+                $"{name} on {w} x {h}: '{rect.GameObject.Name}' was at {box}, is at {now}");
+        }
+    }
+
+    private static bool Animated(UIRect rect)
+    {
+        for (var t = rect.Transform; t is not null; t = t.Parent)
+        {
+            if (Tweens.IsTweening(t))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The part of an element that is drawn: its screen box clipped by the masks above it; none when nothing is left.</summary>
     private static Rect? Drawn(UIRect rect)
     {
