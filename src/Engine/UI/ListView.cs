@@ -7,7 +7,8 @@ namespace Kovra.Engine;
 /// many rows, and only the rows in view exist. Whenever a row comes into view the callback is asked for its item,
 /// and builds it with <see cref="NewListItem"/> from a named template (a recycled one when one waits); when a row
 /// leaves the view its item goes back to its template's pool. <see cref="RefreshAllShownItem"/> asks again for every
-/// row in view. Row heights are those of the items (until a row was seen, the first item's height is assumed).
+/// row in view. Row heights are those of the items as drawn, through their scale, and follow them when they change (until a row was seen,
+/// the first item's height is assumed).
 /// </summary>
 /// <remarks>
 /// The object needs a <see cref="ScrollView"/> (added when missing) whose <see cref="ScrollView.Content"/> holds the
@@ -228,11 +229,25 @@ public sealed class ListView : Component
         var bottom = view.ScrollPosition + view.ViewportHeight + Margin;
 
         scratch.Clear();
+        var resized = false;
         foreach (var (row, item) in shown)
         {
             if (row >= RowCount || !Visible(row, top, bottom) || item.IsDestroyed)
             {
                 scratch.Add(row);
+            }
+            else if (DrawnHeight(item) is var h && h > 0f && h != heights[row])
+            {
+                resized = true;
+            }
+        }
+
+        // A row whose item changed its height (it follows the list's width) moves the rows after it.
+        if (resized)
+        {
+            foreach (var (row, item) in shown)
+            {
+                Place(item, row);
             }
         }
 
@@ -286,7 +301,7 @@ public sealed class ListView : Component
     private void Place(ListViewItem item, int row)
     {
         var r = item.Rect;
-        var h = r.Height;
+        var h = DrawnHeight(item);
         if (h > 0f && (!measured[row] || heights[row] != h))
         {
             if (estimate <= 0f)
@@ -312,6 +327,9 @@ public sealed class ListView : Component
         r.Pivot = r.Pivot with { Y = 1f };
         r.AnchoredPosition = r.AnchoredPosition with { Y = -tops[row] };
     }
+
+    /// <summary>An item's height as drawn: its rectangle's height through its own scale (a row scaled to the list's width).</summary>
+    private static float DrawnHeight(ListViewItem item) => item.Rect.Height * item.Transform.LocalScale.Y;
 
     private void Recycle(int row)
     {

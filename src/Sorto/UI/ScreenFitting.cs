@@ -4,8 +4,11 @@ using Kovra.Engine;
 /// <summary>Fits a screen's scene to the window: the scaler of its canvas and the safe area of its content.</summary>
 internal static class ScreenFitting
 {
-    /// <summary>Room kept around a popup's panel (its close button stands out of the corner) when the interface is enlarged.</summary>
-    private const float PanelMargin = 40f;
+    /// <summary>
+    /// Room kept between an enlarged popup (its panel with whatever stands out of it) and the window's edge: a popup may
+    /// use nearly the whole width of a narrow window, which is where an enlarged popup runs out of room first.
+    /// </summary>
+    private const float PanelMargin = 12f;
 
     /// <summary>
     /// The centred panel that holds a popup: its content root when that is centred, else the largest centred child of a
