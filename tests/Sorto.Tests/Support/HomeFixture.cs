@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kovra.Engine;
 using Kovra.Sorto;
 using Velkor;
@@ -84,6 +85,20 @@ public abstract class HomeFixture : IDisposable
         catalog.ChestRewards.AddRange(chests);
         Content.Catalog = catalog;
         return catalog;
+    }
+
+    /// <summary>Makes "Levels/None" an empty level and counts how many times it is built (started).</summary>
+    protected StrongBox<int> CountLevelStarts()
+    {
+        var starts = new StrongBox<int>();
+        Content.Add("Levels/None", parent =>
+        {
+            starts.Value++;
+            var root = new GameObject("Level", parent);
+            root.AddComponent<Level>();
+            return root;
+        });
+        return starts;
     }
 
     /// <summary>Loads a record: <paramref name="unlocked"/> positions open by progress, best stars by level name, chests claimed.</summary>

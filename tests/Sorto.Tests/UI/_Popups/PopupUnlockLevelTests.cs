@@ -1,4 +1,3 @@
-using Kovra.Engine;
 using Sorto.Tests.Support;
 
 namespace Sorto.Tests.UI.Popups;
@@ -26,14 +25,7 @@ public sealed class PopupUnlockLevelTests : HomeFixture
     {
         var catalog = SetCatalog("....");
         var network = StartAds();
-        var starts = 0;
-        Content.Add("Levels/None", parent =>
-        {
-            starts++;
-            var root = new GameObject("Level", parent);
-            root.AddComponent<Level>();
-            return root;
-        });
+        var starts = CountLevelStarts();
         LoadProgress([0, 1]);
         OpenPopup<PopupChest>(PopupNames.CHEST, 5);
         var popup = OpenPopup<PopupUnlockLevel>(PopupNames.UNLOCK_LEVEL, catalog.Levels[3]);
@@ -43,12 +35,12 @@ public sealed class PopupUnlockLevelTests : HomeFixture
 
         popup.OnBtnAdsClicked();
         Assert.Contains(Analytics, e => e.Name == "impression_click_UnlockLevel_btn_Ads");
-        Assert.Equal(0, starts);
+        Assert.Equal(0, starts.Value);
         WatchAd(network);
         popup.OnBtnAdsClicked();
         Frames(60);
 
-        Assert.Equal(1, starts);
+        Assert.Equal(1, starts.Value);
         Assert.Same(catalog.Levels[3], Manager.CurLevelData);
         Assert.Equal([3], Progress.UnlockedLevelAds);
         Assert.Empty(Screens.Popups);

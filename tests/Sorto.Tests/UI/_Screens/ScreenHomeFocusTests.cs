@@ -20,14 +20,7 @@ public sealed class ScreenHomeFocusTests : HomeFixture
     public void Tab_reaches_the_first_level_card_the_arrow_moves_to_its_neighbour_and_Enter_starts_that_level()
     {
         var catalog = SetCatalog("...");
-        var starts = 0;
-        Content.Add("Levels/None", parent =>
-        {
-            starts++;
-            var root = new GameObject("Level", parent);
-            root.AddComponent<Level>();
-            return root;
-        });
+        var starts = CountLevelStarts();
         LoadProgress([0, 1]);
         OpenHome();
 
@@ -47,7 +40,7 @@ public sealed class ScreenHomeFocusTests : HomeFixture
 
         Press(Key.Enter, 60);
 
-        Assert.Equal(1, starts);
+        Assert.Equal(1, starts.Value);
         Assert.Same(catalog.Levels[0], Manager.CurLevelData);
     }
 

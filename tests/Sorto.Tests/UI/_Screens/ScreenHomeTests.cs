@@ -97,14 +97,7 @@ public sealed class ScreenHomeTests : HomeFixture
     public void Tapping_an_open_level_starts_it_once_even_when_tapped_twice()
     {
         var catalog = SpecCatalog();
-        var starts = 0;
-        Content.Add("Levels/None", parent =>
-        {
-            starts++;
-            var root = new GameObject("Level", parent);
-            root.AddComponent<Level>();
-            return root;
-        });
+        var starts = CountLevelStarts();
         LoadProgress([0, 1]);
         var home = OpenHome();
         var open = Views(home, 0)[0];
@@ -113,7 +106,7 @@ public sealed class ScreenHomeTests : HomeFixture
         Tap(Views(home, 0)[1].imgFrame!);
         Frames(60);
 
-        Assert.Equal(1, starts);
+        Assert.Equal(1, starts.Value);
         Assert.Same(catalog.Levels[0], Manager.CurLevelData);
     }
 
