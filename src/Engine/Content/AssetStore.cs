@@ -10,7 +10,7 @@ namespace Kovra.Engine;
 /// "Base/ScratchCard"). Assets registered in memory come before files. Reached through <see cref="Assets"/>; starting
 /// it sets the scene manager's loader.
 /// </summary>
-public sealed class AssetStore : EngineService
+public sealed partial class AssetStore : EngineService
 {
     // Process-wide on purpose: the kinds of asset a file may name; their loaders are fronts over the calling run's content.
     private static readonly ConcurrentDictionary<Type, Func<string, object>> Loaders = new();

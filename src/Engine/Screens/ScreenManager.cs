@@ -140,6 +140,20 @@ public class ScreenManager : Component
         Scenes.Register(name, build);
     }
 
+    /// <summary>
+    /// Reads and parses the scene files of <paramref name="names"/>, one a frame, so that the first opening of each
+    /// does not parse its file (call it while the game is idle). Scenes built in code, already loaded or not read from
+    /// content files are skipped; a file that cannot be read is left to its opening to report.
+    /// </summary>
+    public async Task PrepareScenes(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        foreach (var name in names.ToArray())
+        {
+            await Scenes.Prepare(name, DestroyToken);
+        }
+    }
+
     /// <summary>Whether a popup of that name is open.</summary>
     public bool IsPopupOpen(string name) => PopupStack.Contains(name);
 

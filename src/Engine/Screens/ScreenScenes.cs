@@ -45,6 +45,21 @@ internal sealed class ScreenScenes
         return scene is null ? null : Enter(name, kind, scene);
     }
 
+    /// <summary>
+    /// Reads and parses the scene file of <paramref name="name"/> in a later frame, unless it is built in code, open or
+    /// cached, or its scenes are not read from content files.
+    /// </summary>
+    public Task Prepare(string name, CancellationToken cancellationToken)
+    {
+        if (string.IsNullOrEmpty(name) || builders.ContainsKey(name) || (entries.TryGetValue(name, out var e) && e.IsAlive)
+            || manager.GameObject.Host.Scenes.Loader is not SceneLoader loader)
+        {
+            return Task.CompletedTask;
+        }
+
+        return loader.PrepareAsync(manager.SceneKeyPrefix + name, cancellationToken);
+    }
+
     /// <summary>A closed scene: kept inactive when cached, else unloaded.</summary>
     public void Release(ScreenEntry entry)
     {

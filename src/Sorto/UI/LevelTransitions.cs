@@ -22,6 +22,9 @@ public static class LevelTransitions
     {
         await top.ShowLoading();
         await GameManager.Instance.StartGame(level);
+
+        // The game screen is built a frame after the level, so that the two do not make one long frame.
+        await Wait.NextFrame(top.DestroyToken);
         Screens()?.ShowScreen(ScreenNames.GAME);
         await Wait.Frames(ScreenToHideFrames, top.DestroyToken);
     });
@@ -34,6 +37,7 @@ public static class LevelTransitions
     {
         await top.ShowLoading();
         await GameManager.Instance.StartGame(level);
+        await Wait.NextFrame(top.DestroyToken);
         Screens()?.ShowScreen(ScreenNames.GAME);
         CloseAllPopups();
         await Wait.RealSeconds(CloseToHideSeconds, top.DestroyToken);

@@ -16,4 +16,7 @@ public static class PopupNames
     public const string HINT = "PopupHint";
 
     public const string CHEST = "PopupChest";
+
+    /// <summary>Every popup, in the order the home screen prepares their scenes.</summary>
+    public static IReadOnlyList<string> All { get; } = [SETTINGS, CHEST, UNLOCK_LEVEL, HINT, PAUSE, END_GAME, TIME_OUT, SKIP];
 }

@@ -92,4 +92,35 @@ public sealed class ScreenStartTests : ScreenFixture
         Assert.Equal("Panel", PointerInput.Current.Raycast(Middle)!.Name);
         Assert.Same(overlay.Transform, PointerInput.Current.Raycast(Middle)!.Transform.Parent);
     }
+
+    [Fact]
+    public void Prepared_scenes_are_parsed_ahead_a_frame_apart_and_scenes_built_in_code_or_missing_are_skipped()
+    {
+        Assets.RegisterText("Screens/PopupA", PopupFile("PopupA"));
+        Assets.RegisterText("Screens/PopupB", PopupFile("PopupB"));
+        Manager.SceneKeyPrefix = "Screens/";
+        Scene("PopupInCode");
+        Frames();
+        var store = Host.GetService<AssetStore>();
+        Assert.False(store.IsParsed("Screens/PopupA"));
+
+        var preparing = Manager.PrepareScenes(["PopupA", "PopupInCode", "PopupMissing", "PopupB"]);
+        Assert.False(store.IsParsed("Screens/PopupA"));
+        Frames();
+        Assert.True(store.IsParsed("Screens/PopupA"));
+        Assert.False(store.IsParsed("Screens/PopupB"));
+        Frames(3);
+
+        Assert.True(preparing.IsCompletedSuccessfully);
+        Assert.True(store.IsParsed("Screens/PopupA"));
+        Assert.True(store.IsParsed("Screens/PopupB"));
+        Assert.False(store.IsParsed("Screens/PopupMissing"));
+        Assert.False(Builds.ContainsKey("PopupInCode"));
+        Assert.DoesNotContain(Host.Scenes.LoadedScenes, s => s.Key.StartsWith("Screens/", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs, l => l.Level >= LogLevel.Warning);
+
+        Manager.ShowPopup("PopupA");
+        Frames();
+        Assert.Equal("PopupA", Manager.TopPopup!.ScreenName);
+    }
 }

@@ -135,6 +135,9 @@ public sealed class ScreenHome : SSController, IEventSubscriber
     {
         base.OnStart();
         StartList().Forget("setting up the level list");
+
+        // The popups and the game screen are read ahead, so that none of them parses its scene when it first opens.
+        ScreenManager.Instance?.PrepareScenes([.. PopupNames.All, ScreenNames.GAME]).Forget("preparing the popups' scenes");
     }
 
     protected override void OnEnable()
