@@ -183,16 +183,7 @@ public sealed class GameWindow : IDisposable
                 var lastFrame = (Options.Frames > 0 && FrameCount == Options.Frames - 1) || ScreenshotTimeReached();
                 if (lastFrame && Options.ScreenshotPath is { } shot)
                 {
-                    if (Options.FixedStep && Options.ScreenshotAtMilliseconds <= 0)
-                    {
-                        // A screenshot of fixed steps shows the same picture every time: all that is asked for.
-                        Renderer!.Textures.FinishPending();
-                        Renderer.Textures.LoadsInBackground = false;
-                        Renderer.Fonts.FinishPending();
-                        Renderer.Fonts.LoadsInBackground = false;
-                    }
-
-                    Renderer!.CaptureNextFrame(shot);
+                    PrepareScreenshot(shot);
                 }
 
                 // The draw phase presents the frame, and raylib polls the window's events once.
@@ -224,14 +215,34 @@ public sealed class GameWindow : IDisposable
         {
             if (ProcessClock.Tracing)
             {
-                using var self = Process.GetCurrentProcess();
-                Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB)");
+                LogPeakMemory();
             }
 
             RaiseClosing();
         }
 
         return exitCode;
+    }
+
+    /// <summary>Captures the coming frame into <paramref name="shot"/>; with fixed steps (and no moment asked for) all pending loads finish first.</summary>
+    private void PrepareScreenshot(string shot)
+    {
+        if (Options.FixedStep && Options.ScreenshotAtMilliseconds <= 0)
+        {
+            // A screenshot of fixed steps shows the same picture every time: all that is asked for.
+            Renderer!.Textures.FinishPending();
+            Renderer.Textures.LoadsInBackground = false;
+            Renderer.Fonts.FinishPending();
+            Renderer.Fonts.LoadsInBackground = false;
+        }
+
+        Renderer!.CaptureNextFrame(shot);
+    }
+
+    private void LogPeakMemory()
+    {
+        using var self = Process.GetCurrentProcess();
+        Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB)");
     }
 
     public void Dispose()

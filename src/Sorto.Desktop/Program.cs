@@ -40,17 +40,10 @@ internal static class Program
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        var options = new WindowOptions
-        {
-            Width = args.Width,
-            Height = args.Height,
-            Hidden = args.Hidden,
-            Frames = args.Frames,
-            ScreenshotPath = args.ScreenshotPath,
-            FixedStep = args.ScreenshotPath is not null && args.ScreenshotAtMilliseconds == 0,
-            ScreenshotAtMilliseconds = args.ScreenshotAtMilliseconds,
-            ResizeTo = args.ResizeTo,
-        };
+        // A screenshot run (not at a moment in real time) shows the same picture every time: fixed frame steps and a
+        // fixed random seed.
+        var fixedSteps = args.ScreenshotPath is not null && args.ScreenshotAtMilliseconds == 0;
+        var options = WindowOptionsFor(args, fixedSteps);
 
         // The device log also goes to a rolling file in the data folder.
         using var logFile = new RollingFileLogSink(Path.Combine(Platform.DefaultDataPath(), "Logs"));
@@ -58,13 +51,12 @@ internal static class Program
 
         using var window = new GameWindow(options);
         var startup = args.StartupReport is { } reportPath ? new StartupReport(reportPath) : null;
-        // A screenshot run shows the same moment every time: fixed frame steps and a fixed random seed.
         using var host = new EngineHost(new EngineOptions
         {
             ScreenWidth = args.Width,
             ScreenHeight = args.Height,
             SafeAreaInsets = args.SafeArea,
-            RandomSeed = args.ScreenshotPath is not null && args.ScreenshotAtMilliseconds == 0 ? 1 : null,
+            RandomSeed = fixedSteps ? 1 : null,
         });
         window.Attach(host);
         host.GetService<DebugOverlay>().Enabled = args.DebugOverlay;
@@ -122,6 +114,18 @@ internal static class Program
         Log.RemoveSink(logFile);
         return code;
     }
+
+    private static WindowOptions WindowOptionsFor(DesktopArgs args, bool fixedSteps) => new()
+    {
+        Width = args.Width,
+        Height = args.Height,
+        Hidden = args.Hidden,
+        Frames = args.Frames,
+        ScreenshotPath = args.ScreenshotPath,
+        FixedStep = fixedSteps,
+        ScreenshotAtMilliseconds = args.ScreenshotAtMilliseconds,
+        ResizeTo = args.ResizeTo,
+    };
 
     /// <summary>The assemblies whose start hooks run when the game plays: the kit and the game.</summary>
     private static readonly System.Reflection.Assembly[] StartAssemblies =
