@@ -79,6 +79,9 @@ internal sealed class BuiltProgram
         using var json = JsonDocument.Parse(Run("--startup-report", "startup.json", args));
         var root = json.RootElement;
         double Ms(string name) => root.TryGetProperty(name + "_ms", out var v) ? v.GetDouble() : double.NaN;
-        return new StartupFigures(Ms("window_open"), Ms("first_frame"), Ms("interactive_home"), root.GetProperty("peak_working_set_kb").GetInt64() / 1024.0);
+        var first = Ms("first_frame");
+        var firstGame = root.TryGetProperty("first_game_frame_ms", out _) ? Ms("first_game_frame") : first;
+        var textures = root.TryGetProperty("home_texture_kb", out var kb) ? kb.GetInt64() / 1024.0 : 0;
+        return new StartupFigures(Ms("window_open"), first, firstGame, Ms("interactive_home"), root.GetProperty("peak_working_set_kb").GetInt64() / 1024.0, textures);
     }
 }

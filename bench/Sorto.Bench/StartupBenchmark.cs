@@ -43,12 +43,11 @@ public sealed class StartupBenchmark : IBenchmark
             Console.WriteLine(Line((i + 1).ToString(CultureInfo.InvariantCulture), g, b));
         }
 
-        var median = new StartupFigures(
-            Median(games, f => f.WindowOpenMs), Median(games, f => f.FirstFrameMs), Median(games, f => f.InteractiveMs), Median(games, f => f.PeakMiB));
-        var bareMedian = new StartupFigures(
-            Median(bares, f => f.WindowOpenMs), Median(bares, f => f.FirstFrameMs), Median(bares, f => f.InteractiveMs), Median(bares, f => f.PeakMiB));
+        var median = MedianOf(games);
+        var bareMedian = MedianOf(bares);
         Console.WriteLine(Line("med", median, bareMedian));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window open (median): game {median.WindowOpenMs:F0} ms, bare {bareMedian.WindowOpenMs:F0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  window open (median): game {median.WindowOpenMs:F0} ms, bare {bareMedian.WindowOpenMs:F0} ms; the game's first frame of its own (after the opening colour) {median.FirstGameFrameMs:F0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  memory goal (median): 1.2 x {bareMedian.PeakMiB:F0} + {median.HomeTexturesMiB:F1} MiB of home textures = {(1.2 * bareMedian.PeakMiB) + median.HomeTexturesMiB:F0} MiB against {median.PeakMiB:F0} MiB"));
         Console.WriteLine("  goals: first frame at most 1.5x the bare program's; interactive home at most 1.5x the bare's + 400 ms;");
         Console.WriteLine("         peak memory at most 1.2x the bare's plus the textures the home screen holds");
     }
@@ -56,6 +55,14 @@ public sealed class StartupBenchmark : IBenchmark
     private static string Line(string run, StartupFigures g, StartupFigures b) => string.Create(
         CultureInfo.InvariantCulture,
         $"  {run,3}  {g.FirstFrameMs,18:F0} {b.FirstFrameMs,6:F0} {1.5 * b.FirstFrameMs,6:F0} {g.FirstFrameMs / b.FirstFrameMs,6:F2} | {g.InteractiveMs,22:F0} {b.InteractiveMs,6:F0} {(1.5 * b.InteractiveMs) + 400,6:F0} {g.InteractiveMs / b.InteractiveMs,6:F2} | {g.PeakMiB,14:F0} {b.PeakMiB,6:F0} {g.PeakMiB / b.PeakMiB,6:F2}");
+
+    private static StartupFigures MedianOf(List<StartupFigures> runs) => new(
+        Median(runs, f => f.WindowOpenMs),
+        Median(runs, f => f.FirstFrameMs),
+        Median(runs, f => f.FirstGameFrameMs),
+        Median(runs, f => f.InteractiveMs),
+        Median(runs, f => f.PeakMiB),
+        Median(runs, f => f.HomeTexturesMiB));
 
     private static double Median(List<StartupFigures> runs, Func<StartupFigures, double> pick)
     {

@@ -42,6 +42,9 @@ internal sealed class FontAtlas
     /// <summary>Whether the atlas is on the GPU and draws.</summary>
     public bool IsReady { get; private set; }
 
+    /// <summary>Bytes the atlas takes on the GPU, its smaller sizes included (0 until it is uploaded).</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>Starts rasterizing a font file at a size: on one of <paramref name="workers"/>, or at once without them (then it is ready on return).</summary>
     public static FontAtlas Start(string path, int size, int[] codepoints, LoadWorkers? workers)
     {
@@ -194,6 +197,7 @@ internal sealed class FontAtlas
     {
         var start = Stopwatch.GetTimestamp();
         var (w, h) = (baked.Image.Width, baked.Image.Height);
+        Bytes = TextureDecoder.Bytes(baked.Image);
         var texture = RL.LoadTextureFromImage(baked.Image);
         RL.UnloadImage(baked.Image);
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);

@@ -40,6 +40,9 @@ public sealed class FontCache : IDisposable
 
     public FontCache() => started = baking.Add;
 
+    /// <summary>Bytes of the font atlases on the GPU, their smaller sizes included.</summary>
+    public long UploadedBytes => faces.Values.Sum(f => f?.UploadedBytes ?? 0) + (builtinAtlas?.Bytes ?? 0);
+
     /// <summary>Whether atlases are rasterized on worker threads (on by default); off, the first use rasterizes at once.</summary>
     public bool LoadsInBackground { get; set; } = true;
 

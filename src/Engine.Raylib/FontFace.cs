@@ -20,6 +20,9 @@ internal sealed class FontFace
 
     public TrueTypeInfo Info { get; }
 
+    /// <summary>Bytes of this font's atlases on the GPU.</summary>
+    public long UploadedBytes => atlases.Values.Sum(a => a.Bytes);
+
     public static FontFace? Load(string key, IReadOnlyList<int> wanted)
     {
         var file = ContentLocation.FindFile(key, ".ttf", ".otf");

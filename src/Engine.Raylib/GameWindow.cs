@@ -81,13 +81,25 @@ public sealed class GameWindow : IDisposable
         RL.SetWindowMinSize(120, 160);
         // The loop paces frames itself, polling input while it waits (see Run).
         RL.SetTargetFPS(0);
+        OpenedAtMilliseconds = ProcessClock.Milliseconds;
         if (ProcessClock.Tracing)
         {
-            Log.Debug($"Window open {ProcessClock.Milliseconds:0} ms after the process started (opening it took {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms), {ProcessClock.WorkingSetMegabytes} MB resident");
+            Log.Debug($"Window open {OpenedAtMilliseconds:0} ms after the process started (opening it took {Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms), {ProcessClock.WorkingSetMegabytes} MB resident");
         }
+
+        PresentOpening();
     }
 
     public WindowOptions Options { get; }
+
+    /// <summary>Milliseconds from the process's start to the window being open.</summary>
+    public double OpenedAtMilliseconds { get; }
+
+    /// <summary>
+    /// Milliseconds from the process's start to the presented frame in <see cref="WindowOptions.OpeningColor"/>, or
+    /// null when none was asked for.
+    /// </summary>
+    public double? OpeningPresentedAtMilliseconds { get; private set; }
 
     /// <summary>The renderer, once a host is attached.</summary>
     public RaylibRenderer? Renderer { get; private set; }
@@ -222,6 +234,24 @@ public sealed class GameWindow : IDisposable
         }
 
         return exitCode;
+    }
+
+    /// <summary>Fills the window with the opening colour and presents it, so that it shows something from its first moment.</summary>
+    private void PresentOpening()
+    {
+        if (Options.OpeningColor is not { } color)
+        {
+            return;
+        }
+
+        RL.BeginDrawing();
+        RL.ClearBackground(DrawContext.ToRaylib(color));
+        RL.EndDrawing();
+        OpeningPresentedAtMilliseconds = ProcessClock.Milliseconds;
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"Opening colour presented {OpeningPresentedAtMilliseconds:0} ms after the process started");
+        }
     }
 
     /// <summary>Captures the coming frame into <paramref name="shot"/>; with fixed steps (and no moment asked for) all pending loads finish first.</summary>

@@ -47,6 +47,13 @@ public sealed class WindowOptions
     /// </summary>
     public bool Multisample { get; init; }
 
+    /// <summary>
+    /// The colour the window is filled with and presented in as soon as it has opened, before the game builds its
+    /// first scene: what the player sees at once instead of an empty window. Null presents nothing before the first
+    /// frame of the loop.
+    /// </summary>
+    public Color? OpeningColor { get; init; }
+
     /// <summary>Quiets raylib's own log (it writes to standard output).</summary>
     public bool QuietNativeLog { get; init; } = true;
 }

@@ -11,6 +11,12 @@ internal static class Program
     /// <summary>The runtime's record of the methods a start compiles, beside the program (else in the data folder).</summary>
     private const string ProfileName = "Sorto.Desktop.jitprofile";
 
+    /// <summary>
+    /// The colour the game's first scene clears to (its camera in content/Main.json), which the loading screen fades
+    /// in over: the window shows it from the moment it opens, while the first scene is built.
+    /// </summary>
+    internal static readonly Color OpeningColor = Color.FromHex("#FFE9CF");
+
     private static int Main(string[] argv)
     {
         var args = DesktopArgs.Parse(argv, out var error);
@@ -50,7 +56,7 @@ internal static class Program
         Log.AddSink(logFile);
 
         using var window = new GameWindow(options);
-        var startup = args.StartupReport is { } reportPath ? new StartupReport(reportPath) : null;
+        var startup = args.StartupReport is { } reportPath ? new StartupReport(reportPath, window) : null;
         using var host = new EngineHost(new EngineOptions
         {
             ScreenWidth = args.Width,
@@ -125,6 +131,7 @@ internal static class Program
         FixedStep = fixedSteps,
         ScreenshotAtMilliseconds = args.ScreenshotAtMilliseconds,
         ResizeTo = args.ResizeTo,
+        OpeningColor = args.Scene is null && !args.Gallery ? OpeningColor : null,
     };
 
     /// <summary>The assemblies whose start hooks run when the game plays: the kit and the game.</summary>

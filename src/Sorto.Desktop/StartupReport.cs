@@ -7,8 +7,10 @@ namespace Kovra.Sorto.Desktop;
 
 /// <summary>
 /// The start-up timing of one run (<c>--startup-report FILE</c>): milliseconds since the process started (the
-/// runtime's own start-up included) to the window being open, the first presented frame and the first frame of the
-/// home screen ready for the player, then the run ends and the report is written as JSON with the peak working set.
+/// runtime's own start-up included) to the window being open, the first presented frame (the window's opening colour
+/// when it has one), the first frame the game drew and the first frame of the home screen ready for the player, then
+/// the run ends and the report is written as JSON with the peak working set and the bytes of the pictures and font
+/// atlases on the GPU at the ready home screen.
 /// Each moment is also given as Unix time in milliseconds, so that whoever started the process can measure from its
 /// own launch. Made only when asked for: a normal run has no handler on the window.
 /// </summary>
@@ -22,12 +24,17 @@ internal sealed class StartupReport
     private readonly Dictionary<string, double> moments = [];
     private GameWindow? window;
     private bool waitForHome;
+    private long homeTextureBytes;
 
-    /// <summary>Made right after the window has opened: marks that moment.</summary>
-    public StartupReport(string path)
+    /// <summary>Made once the window has opened: takes that moment, and its opening frame's, from the window.</summary>
+    public StartupReport(string path, GameWindow opened)
     {
         this.path = Path.GetFullPath(path);
-        Mark("window_open");
+        moments["window_open"] = opened.OpenedAtMilliseconds;
+        if (opened.OpeningPresentedAtMilliseconds is { } presented)
+        {
+            moments["first_frame"] = presented;
+        }
     }
 
     /// <summary>
@@ -58,6 +65,7 @@ internal sealed class StartupReport
         json.WriteString("program", "Sorto.Desktop");
         json.WriteNumber("process_start_unix_ms", start);
         json.WriteNumber("peak_working_set_kb", PeakWorkingSetKb());
+        json.WriteNumber("home_texture_kb", homeTextureBytes / 1024);
         foreach (var (name, ms) in moments)
         {
             json.WriteNumber(name + "_ms", Math.Round(ms, 1));
@@ -89,7 +97,8 @@ internal sealed class StartupReport
     {
         if (frame == 0)
         {
-            Mark("first_frame");
+            Mark("first_game_frame");
+            moments.TryAdd("first_frame", moments["first_game_frame"]);
         }
 
         if (!waitForHome || HomeReadiness.IsInteractive())
@@ -97,6 +106,7 @@ internal sealed class StartupReport
             if (waitForHome)
             {
                 Mark("interactive_home");
+                homeTextureBytes = window!.Renderer is { } renderer ? renderer.Textures.UploadedBytes + renderer.Fonts.UploadedBytes : 0;
             }
 
             window!.FramePresented -= OnFrame;
