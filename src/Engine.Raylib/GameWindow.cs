@@ -135,7 +135,7 @@ public sealed class GameWindow : IDisposable
         PrepareScenes(engine, Renderer);
         var shake = engine.GetService<VibrationShake>();
         Platform.VibrationHandler = shake.Start;
-        Platform.LinkHandler ??= OpenInBrowser;
+        Platform.LinkHandler ??= BrowserLinks.Open;
         engine.GetService<PointerInput>();
         engine.GetService<Keyboard>();
     }
@@ -355,28 +355,6 @@ public sealed class GameWindow : IDisposable
         var renderer = new RaylibRenderer();
         engine.AddService(renderer);
         return renderer;
-    }
-
-    /// <summary>Opens an http(s) link in the desktop's browser, without a shell in between.</summary>
-    private static void OpenInBrowser(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warning($"Not opening a link that is not http(s): {url}");
-            return;
-        }
-
-        try
-        {
-            var start = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, ArgumentList = { uri.AbsoluteUri } };
-            using var process = Process.Start(start);
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            Log.Warning($"Could not open the link {uri.AbsoluteUri}: {e.Message}");
-        }
     }
 
     private static void UpdateScreen(bool force)
