@@ -3,14 +3,26 @@ using Kovra.Engine;
 /// <summary>
 /// The catalog and the level scenes from the content system (the running game's source). A level whose file cannot be
 /// built is left out of the catalog with an error line naming the file, the object and the field, so the game shows
-/// the others instead of failing when that level is started.
+/// the others instead of failing when that level is started. The levels are checked one a frame, so that a long
+/// catalog makes no long frame.
 /// </summary>
 internal sealed class AssetsGameContent : IGameContent
 {
     public async Task<Kovra.Sorto.GameData> LoadGameDataAsync(string key)
     {
         var catalog = await Assets.LoadJsonAsync<Kovra.Sorto.GameData>(key);
-        LeaveOutBrokenLevels(catalog);
+        var broken = new List<Kovra.Sorto.LevelData>();
+        foreach (var level in catalog.Levels)
+        {
+            if (!Builds(level))
+            {
+                broken.Add(level);
+            }
+
+            await Wait.NextFrame();
+        }
+
+        catalog.Levels.RemoveAll(broken.Contains);
         return catalog;
     }
 
@@ -21,23 +33,25 @@ internal sealed class AssetsGameContent : IGameContent
     /// Builds each level's template once under an inactive object (only the components' creation hooks run) and takes the
     /// levels whose file fails out of <paramref name="catalog"/>. A level without a template stays: starting it reports that.
     /// </summary>
-    internal static void LeaveOutBrokenLevels(Kovra.Sorto.GameData catalog) =>
-        catalog.Levels.RemoveAll(level =>
-        {
-            if (string.IsNullOrEmpty(level.LevelTemplate))
-            {
-                return false;
-            }
+    internal static void LeaveOutBrokenLevels(Kovra.Sorto.GameData catalog) => catalog.Levels.RemoveAll(level => !Builds(level));
 
-            try
-            {
-                LevelStage.CheckBuilds(level.LevelTemplate);
-                return false;
-            }
-            catch (ContentException e)
-            {
-                Log.Error($"Level '{level.LevelName}' is left out: {e.Message}");
-                return true;
-            }
-        });
+    /// <summary>Whether a level's template builds (a level without one counts as building); logs why not.</summary>
+    private static bool Builds(Kovra.Sorto.LevelData level)
+    {
+        if (string.IsNullOrEmpty(level.LevelTemplate))
+        {
+            return true;
+        }
+
+        try
+        {
+            LevelStage.CheckBuilds(level.LevelTemplate);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"Level '{level.LevelName}' is left out: {e.Message}");
+            return false;
+        }
+    }
 }

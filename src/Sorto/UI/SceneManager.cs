@@ -3,8 +3,9 @@ using Velkor;
 
 /// <summary>
 /// The game's screen manager, in the first scene: once it has loaded its first screen it sets 60 frames a second,
-/// starts the persistence of the player's record, covers the screens while they settle, loads the top overlay and has
-/// the banner shown once the advertising mediation is ready.
+/// starts the persistence of the player's record, reads the level catalog while the loading screen shows (so the home
+/// screen finds it ready), covers the screens while they settle, loads the top overlay and has the banner shown once
+/// the advertising mediation is ready.
 /// </summary>
 public sealed class SceneManager : ScreenManager
 {
@@ -18,6 +19,7 @@ public sealed class SceneManager : ScreenManager
         base.OnFirstSceneLoaded();
         Platform.TargetFrameRate = FrameRate;
         StartPersistence();
+        GameManager.Instance.GetGameData().Forget("reading the level catalog");
         ShowLoading(0f, CoverTimeout, null, CoverDelay);
         EngineHost.Require().Scenes.LoadSceneAsync(AssetKeys.SCREEN_TOP, additive: true).Forget("loading the top overlay");
         PopupConsent.OnMediationInitialized = static () => VelkorMediation.ShowBanner();

@@ -27,7 +27,11 @@ public sealed class FirstSceneTests : IDisposable
         host.Scenes.CreateScene("Next", makeActive: true);
         host.Scenes.UnloadScene(first);
         var load = manager.GetGameData();
-        host.StepFrames(2, 1f / 60f);
+        for (var i = 0; i < 30 && !load.IsCompleted; i++)
+        {
+            host.StepFrames(1, 1f / 60f); // the catalog checks its levels one a frame
+        }
+
         Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
         var start = manager.StartGame(manager.LoadedGameData!.Levels[0]);
         host.StepFrames(2, 1f / 60f);

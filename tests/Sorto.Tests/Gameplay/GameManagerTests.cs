@@ -50,6 +50,20 @@ public sealed class GameManagerTests : GameFixture
     }
 
     [Fact]
+    public void The_catalog_checks_its_levels_one_a_frame_so_that_no_frame_builds_them_all()
+    {
+        var load = Manager.GetGameData();
+        Frames(1);
+        var checkedAfterOneFrame = Logs.Count(l => l.Text.StartsWith("Level 'T04' is left out", StringComparison.Ordinal));
+
+        Assert.False(load.IsCompleted);
+        Assert.Equal(0, checkedAfterOneFrame);
+        Frames(6);
+        Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
+        Assert.Equal(4, Completed(load).Levels.Count);
+    }
+
+    [Fact]
     public void A_level_file_that_cannot_be_built_is_left_out_of_the_catalog_with_its_file_object_and_field()
     {
         Assets.RegisterText("Levels/BadCall", """
@@ -217,10 +231,15 @@ public sealed class GameManagerTests : GameFixture
         Assert.Equal(1, Platform.VibrationCount);
     }
 
+    /// <summary>Loads the catalog file through the manager, stepping frames until its levels are checked.</summary>
     private Task<Kovra.Sorto.GameData> LoadFromFile()
     {
         var load = Manager.GetGameData();
-        Frames(2);
+        for (var i = 0; i < 30 && !load.IsCompleted; i++)
+        {
+            Frames(1);
+        }
+
         return load;
     }
 
