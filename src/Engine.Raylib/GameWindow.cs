@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private bool disposed;
     private bool? lastFocus;
     private bool lastMinimized;
+    private bool? openingShot;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when there is no display.</summary>
     public GameWindow(WindowOptions? options = null)
@@ -174,11 +175,11 @@ public sealed class GameWindow : IDisposable
         var last = clock.Elapsed;
         Platform.TargetFrameRate = Options.TargetFps;
         var nextFrame = last;
-        var exitCode = 0;
+        var exitCode = openingShot == false ? 1 : 0;
         input.Poll(pointer, keyboard);
         try
         {
-            while (!closeRequested && !RL.WindowShouldClose())
+            while (openingShot is null && !closeRequested && !RL.WindowShouldClose())
             {
                 if (Options.ResizeTo is { } size && FrameCount == Options.ResizeAtFrame)
                 {
@@ -246,6 +247,12 @@ public sealed class GameWindow : IDisposable
 
         RL.BeginDrawing();
         RL.ClearBackground(DrawContext.ToRaylib(color));
+        if (ScreenshotTimeReached())
+        {
+            // A screenshot of a moment this early shows the opening colour, and the run ends with it.
+            openingShot = RaylibRenderer.WriteScreen(Options.ScreenshotPath!);
+        }
+
         RL.EndDrawing();
         OpeningPresentedAtMilliseconds = ProcessClock.Milliseconds;
         if (ProcessClock.Tracing)

@@ -205,6 +205,12 @@ public sealed class RaylibRenderer : EngineService
     private bool Capture(string path)
     {
         Context.Flush();
+        return WriteScreen(path);
+    }
+
+    /// <summary>Writes what has been drawn of the coming frame as a PNG file; logs and answers whether it was written.</summary>
+    internal static bool WriteScreen(string path)
+    {
         var image = RL.LoadImageFromScreen();
         try
         {

@@ -26,7 +26,8 @@ public sealed class WindowOptions
 
     /// <summary>
     /// With <see cref="ScreenshotPath"/>: writes the first frame presented this many milliseconds or more after the
-    /// process started, as the window shows it (nothing still loading is waited for), and ends the run.
+    /// process started, as the window shows it (nothing still loading is waited for), and ends the run. A moment
+    /// before the window's opening frame (<see cref="OpeningColor"/>) was presented writes that frame.
     /// </summary>
     public int ScreenshotAtMilliseconds { get; init; }
 
