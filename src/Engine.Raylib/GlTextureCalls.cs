@@ -16,6 +16,8 @@ internal sealed unsafe class GlTextureCalls
     private readonly delegate* unmanaged<uint, uint, void> bindTexture;
     private readonly delegate* unmanaged<uint, int, void> pixelStorei;
     private readonly delegate* unmanaged<uint, int*, void> getIntegerv;
+    private delegate* unmanaged<int, uint*, void> genTextures;
+    private delegate* unmanaged<uint, int, uint, int, int, void> texStorage2D;
 
     private GlTextureCalls(nint texSubImage2D, nint bindTexture, nint pixelStorei, nint getIntegerv, string source)
     {
@@ -52,6 +54,24 @@ internal sealed unsafe class GlTextureCalls
         return null;
     }
 
+    /// <summary>Whether GL can allocate every size of a texture in one call (GL 4.2 or ARB_texture_storage, found through raylib).</summary>
+    public bool CanAllocate => genTextures != null && texStorage2D != null;
+
+    /// <summary>A new texture with <paramref name="levels"/> sizes allocated and no pixels, in one allocation; 0 when GL gave none.</summary>
+    public uint Allocate(int levels, uint internalFormat, int width, int height)
+    {
+        uint id = 0;
+        genTextures(1, &id);
+        if (id != 0)
+        {
+            bindTexture(Texture2D, id);
+            texStorage2D(Texture2D, levels, internalFormat, width, height);
+            bindTexture(Texture2D, 0);
+        }
+
+        return id;
+    }
+
     public void TexSubImage2D(int level, int y, int width, int rows, uint format, uint type, void* pixels) =>
         texSubImage2D(Texture2D, level, 0, y, width, rows, format, type, pixels);
 
@@ -78,7 +98,16 @@ internal sealed unsafe class GlTextureCalls
         var bind = Loaded(raylib, "glad_glBindTexture");
         var store = Loaded(raylib, "glad_glPixelStorei");
         var get = Loaded(raylib, "glad_glGetIntegerv");
-        return sub != 0 && bind != 0 && store != 0 && get != 0 ? new GlTextureCalls(sub, bind, store, get, "raylib") : null;
+        if (sub == 0 || bind == 0 || store == 0 || get == 0)
+        {
+            return null;
+        }
+
+        return new GlTextureCalls(sub, bind, store, get, "raylib")
+        {
+            genTextures = (delegate* unmanaged<int, uint*, void>)Loaded(raylib, "glad_glGenTextures"),
+            texStorage2D = (delegate* unmanaged<uint, int, uint, int, int, void>)Loaded(raylib, "glad_glTexStorage2D"),
+        };
     }
 
     private static nint Loaded(nint library, string name) =>

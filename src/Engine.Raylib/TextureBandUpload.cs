@@ -7,7 +7,7 @@ namespace Kovra.Engine.Raylib;
 
 /// <summary>
 /// One decoded picture copied to the GPU over several frames: its texture is made with every size allocated and no
-/// pixels, then each size is filled in bands of rows (<see cref="TextureBandCursor"/>) as each frame's budget allows.
+/// pixels (in one allocation where GL offers it), then each size is filled in bands of rows (<see cref="TextureBandCursor"/>) as each frame's budget allows.
 /// The decoded picture is freed with the last band. One instance serves picture after picture.
 /// </summary>
 internal sealed unsafe class TextureBandUpload(GlTextureCalls gl)
@@ -62,7 +62,12 @@ internal sealed unsafe class TextureBandUpload(GlTextureCalls gl)
 
         var start = Stopwatch.GetTimestamp();
         var levels = Math.Max(1, decoded.Mipmaps);
-        id = Rlgl.LoadTexture(null, decoded.Width, decoded.Height, decoded.Format, levels);
+        // One allocation of every size costs half of raylib's size-by-size definition on a software renderer; raylib
+        // also sets the channel mapping of grey pictures, so those go its way.
+        var grey = decoded.Format is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedGrayAlpha;
+        id = gl.CanAllocate && !grey
+            ? gl.Allocate(levels, internalFormat, decoded.Width, decoded.Height)
+            : Rlgl.LoadTexture(null, decoded.Width, decoded.Height, decoded.Format, levels);
         if (id == 0)
         {
             return false;

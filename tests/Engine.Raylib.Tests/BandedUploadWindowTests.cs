@@ -12,9 +12,11 @@ public sealed class BandedUploadWindowTests
 {
     private const int Width = 201;
     private const int Height = 640;
-    private const long Budget = 64 * 1024;
+    /// <summary>Budget a frame for each byte of a pixel: the picture takes about ten frames.</summary>
+    private const long BudgetPerChannel = 16 * 1024;
 
     [WindowTheory]
+    [InlineData(1)]
     [InlineData(3)]
     [InlineData(4)]
     public void A_picture_larger_than_the_budget_is_pending_over_several_frames_then_draws_as_if_copied_whole(int channels)
@@ -42,7 +44,7 @@ public sealed class BandedUploadWindowTests
             Assert.True(textures.IsLoaded("Whole"));
             textures.UploadReady(); // nothing left: the frame counts start from naught
 
-            textures.UploadBytesPerFrame = Budget;
+            textures.UploadBytesPerFrame = BudgetPerChannel * channels;
             textures.Request("Banded");
             textures.FinishDecodesForTest();
             // Full size on top (pixels 49.5 to 250.5 across on the left), a third and a tenth of it below; the whole picture
@@ -58,7 +60,7 @@ public sealed class BandedUploadWindowTests
 
             Assert.Equal(0, window.Run(host));
 
-            AssertSpreadOverFrames(probe.Frames, channels);
+            AssertSpreadOverFrames(probe.Frames, channels, BudgetPerChannel * channels);
             var pending = PngImage.Load(probe.PendingShot);
             Assert.True(CountLit(pending, 40, 260) == 0, "the pending picture draws nothing");
             Assert.True(CountLit(pending, 280, 500) > Width * 500, "the whole picture beside it draws");
@@ -83,18 +85,25 @@ public sealed class BandedUploadWindowTests
         }
     }
 
-    private static void AssertSpreadOverFrames(List<(bool Pending, long Bytes)> frames, int channels)
+    private static void AssertSpreadOverFrames(List<(bool Pending, long Bytes)> frames, int channels, long budget)
     {
         var done = frames.FindIndex(f => !f.Pending);
         Assert.True(done > 0, "the banded picture finished: " + string.Join(" ", frames));
         Assert.All(frames.Take(done), f => Assert.True(f.Pending));
         Assert.All(frames.Skip(done), f => Assert.False(f.Pending));
-        Assert.All(frames, f => Assert.InRange(f.Bytes, 0, Budget));
+        Assert.All(frames, f => Assert.InRange(f.Bytes, 0, budget));
         Assert.True(frames[done].Bytes > 0, "the frame that finished it copied its last band");
         Assert.True(frames.Take(done).Count(f => f.Bytes > 0) >= 3, "copied over several frames: " + string.Join(" ", frames));
-        var image = new Raylib_cs.Image { Width = Width, Height = Height, Mipmaps = 10, Format = channels == 3 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8 };
+        var image = new Raylib_cs.Image { Width = Width, Height = Height, Mipmaps = 10, Format = FormatOf(channels) };
         Assert.Equal(TextureDecoder.Bytes(image), frames.Sum(f => f.Bytes));
     }
+
+    private static PixelFormat FormatOf(int channels) => channels switch
+    {
+        1 => PixelFormat.UncompressedGrayscale,
+        3 => PixelFormat.UncompressedR8G8B8,
+        _ => PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private static int CountLit(PngImage shot, int left, int right)
     {
@@ -136,9 +145,9 @@ public sealed class BandedUploadWindowTests
             }
         }
 
-        if (channels == 3)
+        if (channels != 4)
         {
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            RL.ImageFormat(ref image, FormatOf(channels));
         }
 
         Assert.True(RL.ExportImage(image, path), path);
