@@ -17,6 +17,7 @@ internal sealed unsafe class TextureBandUpload(GlTextureCalls gl)
     private uint glFormat;
     private uint glType;
     private TextureBandCursor cursor;
+    private double pendingAllocation;
 
     /// <summary>Whether a picture is on its way (its texture made, not every band copied or it not yet taken).</summary>
     public bool Active => id != 0;
@@ -43,7 +44,10 @@ internal sealed unsafe class TextureBandUpload(GlTextureCalls gl)
     /// <summary>Time spent copying the picture, over all its frames.</summary>
     public double Milliseconds { get; private set; }
 
-    /// <summary>The longest of the picture's copies in one frame.</summary>
+    /// <summary>Time spent making the texture, every size allocated (part of the first frame's copy).</summary>
+    public double AllocateMilliseconds { get; private set; }
+
+    /// <summary>The longest of the picture's copies in one frame (the allocation included in the first).</summary>
     public double LongestSliceMilliseconds { get; private set; }
 
     /// <summary>Whether a decoded picture can be copied in bands: uncompressed pixels GL has a format for.</summary>
@@ -78,7 +82,10 @@ internal sealed unsafe class TextureBandUpload(GlTextureCalls gl)
         cursor = new TextureBandCursor(decoded.Width, decoded.Height, levels, decoded.Format);
         (Key, Ticket, Bytes, DecodeMilliseconds) = (key, ticket, bytes, decodeMilliseconds);
         Frames = 0;
-        Milliseconds = LongestSliceMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Milliseconds = 0;
+        AllocateMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LongestSliceMilliseconds = 0;
+        pendingAllocation = AllocateMilliseconds;
         return true;
     }
 
@@ -103,7 +110,8 @@ internal sealed unsafe class TextureBandUpload(GlTextureCalls gl)
         gl.PixelStore(GlTextureCalls.UnpackAlignment, alignment);
         if (copied > 0)
         {
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds + pendingAllocation;
+            pendingAllocation = 0;
             Frames++;
             Milliseconds += ms;
             LongestSliceMilliseconds = Math.Max(LongestSliceMilliseconds, ms);

@@ -148,7 +148,7 @@ internal sealed class TextureUploads : IDisposable
 
         if (ProcessClock.Tracing)
         {
-            Log.Debug($"Texture \"{b.Key}\" {b.Width} x {b.Height}: decoded in {b.DecodeMilliseconds:0.0} ms on a worker, uploaded in {b.Milliseconds:0.0} ms over {b.Frames} frames (longest {b.LongestSliceMilliseconds:0.0} ms)");
+            Log.Debug($"Texture \"{b.Key}\" {b.Width} x {b.Height}: decoded in {b.DecodeMilliseconds:0.0} ms on a worker, uploaded in {b.Milliseconds:0.0} ms over {b.Frames} frames (allocated in {b.AllocateMilliseconds:0.0} ms, longest frame's copy {b.LongestSliceMilliseconds:0.0} ms)");
         }
 
         var key = b.Key;
