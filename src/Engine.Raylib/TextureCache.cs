@@ -17,7 +17,8 @@ namespace Kovra.Engine.Raylib;
 /// A picture file is decoded, with its smaller sizes, on a worker thread when its key is first asked for (or
 /// <see cref="Request"/>ed); meanwhile the key is pending and draws nothing. <see cref="UploadReady"/>, once a frame on
 /// the main thread before drawing, copies decoded pictures to the GPU, at most <see cref="UploadBytesPerFrame"/> bytes
-/// a frame (and at least one picture), so that a screen with many new pictures never makes one long frame. With
+/// a frame, so that a screen with many new pictures never makes one long frame: a picture larger than what is left of
+/// a frame's budget is copied in bands of rows over several frames and stays pending until its last band. With
 /// <see cref="LoadsInBackground"/> off a key is decoded and uploaded at once when it is first asked for.
 /// </remarks>
 public sealed class TextureCache : IDisposable
@@ -59,13 +60,19 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pictures asked for and not yet on the GPU.</summary>
     public int PendingCount => pending;
 
-    /// <summary>Pictures copied to the GPU by the last <see cref="UploadReady"/>.</summary>
+    /// <summary>Pictures whose copy to the GPU the last <see cref="UploadReady"/> finished.</summary>
     public int UploadedLastFrame => uploads.UploadedLastFrame;
+
+    /// <summary>Bytes the last <see cref="UploadReady"/> copied to the GPU, bands of larger pictures included.</summary>
+    public long UploadedBytesLastFrame => uploads.UploadedBytesLastFrame;
 
     /// <summary>Bytes of pictures decoded in the background and copied to the GPU so far (their smaller sizes included).</summary>
     public long UploadedBytes => uploads.UploadedBytes;
 
-    /// <summary>Bytes one <see cref="UploadReady"/> copies to the GPU at most (it copies at least one picture).</summary>
+    /// <summary>
+    /// Bytes one <see cref="UploadReady"/> copies to the GPU at most (at least one row of a picture; at least one whole
+    /// picture where GL offers no way to copy part of one).
+    /// </summary>
     public long UploadBytesPerFrame { get; set; } = DefaultUploadBytesPerFrame;
 
     /// <summary>Whether pictures are decoded on worker threads (on by default); off, the first use loads at once.</summary>

@@ -46,9 +46,15 @@ internal static class TextureDecoder
     {
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
+        SetSampling(texture);
+        return texture;
+    }
+
+    /// <summary>Smooths a picture's texture between its sizes when it has them, and clamps it at its edges.</summary>
+    public static void SetSampling(Texture2D texture)
+    {
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 
     /// <summary>Colours the fully transparent pixels of a picture from their neighbours (see <see cref="AlphaBleed"/>).</summary>

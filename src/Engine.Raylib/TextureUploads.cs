@@ -23,6 +23,8 @@ internal sealed class TextureUploads : IDisposable
     private long waitingBytes;
     private volatile bool draining;
     private volatile bool disposed;
+    private TextureBandUpload? bands;
+    private bool glLookedUp;
 
     /// <summary>Bytes of decoded pictures that may wait for their upload before the decoder pauses.</summary>
     public long MaxWaitingBytes { get; set; } = TextureCache.DefaultUploadBytesPerFrame;
@@ -30,8 +32,11 @@ internal sealed class TextureUploads : IDisposable
     /// <summary>Bytes copied to the GPU so far.</summary>
     public long UploadedBytes { get; private set; }
 
-    /// <summary>Pictures copied by the last <see cref="Upload"/>.</summary>
+    /// <summary>Pictures whose copy the last <see cref="Upload"/> finished.</summary>
     public int UploadedLastFrame { get; private set; }
+
+    /// <summary>Bytes the last <see cref="Upload"/> copied, parts of pictures included.</summary>
+    public long UploadedBytesLastFrame { get; private set; }
 
     /// <summary>Queues a picture file for a worker to decode; returns the ticket the result comes back with.</summary>
     public int Start(string key, string path)
@@ -59,25 +64,45 @@ internal sealed class TextureUploads : IDisposable
 
     /// <summary>
     /// Copies decoded pictures to the GPU, in the order they were decoded, until <paramref name="budget"/> bytes are
-    /// spent (at least one picture). <paramref name="accept"/> says whether a key's ticket is still wanted and takes
-    /// the texture (or, for a file that was not a picture, an empty one).
+    /// spent. A picture that fits what is left of the budget is copied whole; a larger one is copied in bands of rows
+    /// over as many frames as it takes (at least one row a frame), and stays pending until its last band. Without the
+    /// GL calls for that, at least one whole picture is copied a frame. <paramref name="wanted"/> says whether a key's
+    /// ticket is still wanted; <paramref name="accept"/> takes the texture (or, for a file that was not a picture, an
+    /// empty one).
     /// </summary>
     public void Upload(long budget, Func<string, int, bool> wanted, Action<string, Texture2D> accept)
     {
         UploadedLastFrame = 0;
-        long spent = 0;
-        while (decoded.TryPeek(out var next))
+        UploadedBytesLastFrame = 0;
+        while (true)
         {
+            if (bands is { Active: true })
+            {
+                if (!ContinueBands(budget, wanted, accept))
+                {
+                    break;
+                }
+
+                continue;
+            }
+
+            if (!decoded.TryPeek(out var next))
+            {
+                break;
+            }
+
             var bytes = next.Image.Width > 0 ? TextureDecoder.Bytes(next.Image) : 0;
-            if (UploadedLastFrame > 0 && spent + bytes > budget)
+            var moved = UploadedBytesLastFrame > 0 || UploadedLastFrame > 0;
+            var fits = UploadedBytesLastFrame + bytes <= budget;
+            if (moved && !fits && (UploadedBytesLastFrame >= budget || !CanBand(next.Image)))
             {
                 break;
             }
 
             decoded.TryDequeue(out _);
-            Interlocked.Add(ref waitingBytes, -bytes);
             if (!wanted(next.Key, next.Ticket))
             {
+                Interlocked.Add(ref waitingBytes, -bytes);
                 RL.UnloadImage(next.Image);
                 continue;
             }
@@ -88,18 +113,11 @@ internal sealed class TextureUploads : IDisposable
                 continue;
             }
 
-            var start = Stopwatch.GetTimestamp();
-            var (w, h) = (next.Image.Width, next.Image.Height);
-            var texture = TextureDecoder.Upload(next.Image);
-            if (ProcessClock.Tracing)
+            if (fits || !CanBand(next.Image) || !bands!.Begin(next.Key, next.Ticket, next.Image, bytes, next.DecodeMilliseconds))
             {
-                Log.Debug($"Texture \"{next.Key}\" {w} x {h}: decoded in {next.DecodeMilliseconds:0.0} ms on a worker, uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+                Interlocked.Add(ref waitingBytes, -bytes);
+                UploadWhole(next, bytes, accept);
             }
-
-            accept(next.Key, texture);
-            spent += bytes;
-            UploadedBytes += bytes;
-            UploadedLastFrame++;
         }
 
         if (!waiting.IsEmpty)
@@ -108,10 +126,89 @@ internal sealed class TextureUploads : IDisposable
         }
     }
 
+    /// <summary>Copies the bands of the picture on its way that fit the budget; false when the budget is spent before its end.</summary>
+    private bool ContinueBands(long budget, Func<string, int, bool> wanted, Action<string, Texture2D> accept)
+    {
+        var b = bands!;
+        if (!wanted(b.Key, b.Ticket))
+        {
+            Interlocked.Add(ref waitingBytes, -b.Bytes);
+            b.Abandon(unloadTexture: true);
+            return true;
+        }
+
+        var moved = UploadedBytesLastFrame > 0 || UploadedLastFrame > 0;
+        var copied = b.Copy(budget - UploadedBytesLastFrame, mustMove: !moved);
+        UploadedBytesLastFrame += copied;
+        UploadedBytes += copied;
+        if (!b.Done)
+        {
+            return false;
+        }
+
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"Texture \"{b.Key}\" {b.Width} x {b.Height}: decoded in {b.DecodeMilliseconds:0.0} ms on a worker, uploaded in {b.Milliseconds:0.0} ms over {b.Frames} frames (allocated in {b.AllocateMilliseconds:0.0} ms, longest frame's copy {b.LongestSliceMilliseconds:0.0} ms)");
+        }
+
+        var key = b.Key;
+        Interlocked.Add(ref waitingBytes, -b.Bytes);
+        var texture = b.Finish();
+        UploadedLastFrame++;
+        accept(key, texture);
+        return true;
+    }
+
+    private void UploadWhole(Decoded next, long bytes, Action<string, Texture2D> accept)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var (w, h) = (next.Image.Width, next.Image.Height);
+        var texture = TextureDecoder.Upload(next.Image);
+        if (ProcessClock.Tracing)
+        {
+            Log.Debug($"Texture \"{next.Key}\" {w} x {h}: decoded in {next.DecodeMilliseconds:0.0} ms on a worker, uploaded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+        }
+
+        accept(next.Key, texture);
+        UploadedBytesLastFrame += bytes;
+        UploadedBytes += bytes;
+        UploadedLastFrame++;
+    }
+
+    /// <summary>Whether a picture can go in bands: the GL calls were found (looked up once, at the first large picture) and its pixels suit them.</summary>
+    private bool CanBand(RImage image)
+    {
+        if (!TextureBandUpload.CanCopy(image))
+        {
+            return false;
+        }
+
+        if (!glLookedUp)
+        {
+            glLookedUp = true;
+            if (GlTextureCalls.TryLoad(out var reason) is { } gl)
+            {
+                bands = new TextureBandUpload(gl);
+                Log.Debug($"Texture uploads: large pictures are copied in bands over several frames (GL calls from {gl.Source})");
+            }
+            else
+            {
+                Log.Warning($"Texture uploads: {reason}; every picture is copied to the GPU whole, in one frame");
+            }
+        }
+
+        return bands is not null;
+    }
+
     public void Dispose()
     {
         disposed = true;
         threads.Dispose();
+        if (bands is { Active: true })
+        {
+            bands.Abandon(unloadTexture: RL.IsWindowReady());
+        }
+
         while (decoded.TryDequeue(out var d))
         {
             RL.UnloadImage(d.Image);
