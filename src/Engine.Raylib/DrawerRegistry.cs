@@ -98,9 +98,9 @@ public sealed class DrawerRegistry : EngineService
 
         foreach (var type in assembly.GetTypes())
         {
-            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.GetCustomAttribute<DrawerSetupAttribute>() is null || m.GetParameters().Length != 0)
+                if (!m.IsDefined(typeof(DrawerSetupAttribute), inherit: false) || m.GetParameters().Length != 0)
                 {
                     continue;
                 }

@@ -11,7 +11,6 @@ internal static class ComponentTypes
     // Process-wide on purpose: the map depends only on the loaded assemblies, is rebuilt when one loads and is locked.
     private static readonly object Gate = new();
     private static Dictionary<string, List<Type>>? byName;
-    private static int assemblyCount;
 
     static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
     {
@@ -48,12 +47,12 @@ internal static class ComponentTypes
     {
         lock (Gate)
         {
-            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (byName is not null && assemblies.Length == assemblyCount)
+            if (byName is not null)
             {
                 return byName;
             }
 
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
             var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
             var engine = typeof(Component).Assembly;
             var engineName = engine.GetName().Name;
@@ -80,7 +79,6 @@ internal static class ComponentTypes
             }
 
             byName = map;
-            assemblyCount = assemblies.Length;
             return map;
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Kovra.Engine;
@@ -11,6 +12,9 @@ public static class Platform
 {
     /// <summary>The application name of a run that sets none.</summary>
     public const string DefaultApplicationName = "Sorto";
+
+    // Process-wide like the other reflection caches keyed by what was compiled: an assembly's hooks never change.
+    private static readonly ConcurrentDictionary<Assembly, (MethodInfo Method, StartPhase Phase)[]> StartHooks = new();
 
     private static PlatformState State =>
         EngineHost.Current?.PlatformState ?? throw new InvalidOperationException("No engine is running on this thread: the platform facts belong to a run.");
@@ -142,25 +146,42 @@ public static class Platform
         ArgumentNullException.ThrowIfNull(assemblies);
         foreach (var assembly in assemblies)
         {
-            foreach (var type in assembly.GetTypes())
+            foreach (var (m, hookPhase) in StartHooksOf(assembly))
             {
-                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (hookPhase != phase)
                 {
-                    if (m.GetCustomAttribute<StartHookAttribute>() is { } a && a.Phase == phase && m.GetParameters().Length == 0)
-                    {
-                        try
-                        {
-                            m.Invoke(null, null);
-                        }
-                        catch (Exception e) // start goes on past a failing hook
-                        {
-                            Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"start hook {type.Name}.{m.Name}");
-                        }
-                    }
+                    continue;
+                }
+
+                try
+                {
+                    m.Invoke(null, null);
+                }
+                catch (Exception e) // start goes on past a failing hook
+                {
+                    Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"start hook {m.DeclaringType?.Name}.{m.Name}");
                 }
             }
         }
     }
+
+    /// <summary>An assembly's start hooks in declaration order, looked for once (a start runs three phases over the same assemblies).</summary>
+    private static (MethodInfo Method, StartPhase Phase)[] StartHooksOf(Assembly assembly) => StartHooks.GetOrAdd(assembly, static a =>
+    {
+        var found = new List<(MethodInfo, StartPhase)>();
+        foreach (var type in a.GetTypes())
+        {
+            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsDefined(typeof(StartHookAttribute), inherit: false) && m.GetParameters().Length == 0)
+                {
+                    found.Add((m, m.GetCustomAttribute<StartHookAttribute>()!.Phase));
+                }
+            }
+        }
+
+        return [.. found];
+    });
 
     /// <summary>The data folder of an application that sets none: $SORTO_DATA_DIR when set, else the platform's per-user data folder.</summary>
     public static string DefaultDataPath(string applicationName = DefaultApplicationName)

@@ -31,6 +31,12 @@ public abstract class VelkorLog<T> : VSingleton<T>
     /// <summary>Writes a message; an aggregate of failures is written one inner failure at a time.</summary>
     private static void WriteEach(VelkorLogLevel level, object? info, Func<object?, string> text)
     {
+        if (!VelkorLogSink.Shows(level))
+        {
+            // A failure's text carries its stack trace, which costs a read of the debug symbols: not for a hidden line.
+            return;
+        }
+
         var message = Unwrap(info);
         if (message is AggregateException aggregate)
         {
