@@ -122,7 +122,7 @@ public sealed class GameWindow : IDisposable
     public int Height => RL.GetScreenHeight();
 
     /// <summary>
-    /// Gives the engine run its screen size, renderer, the fonts' metrics for interface layout, vibration shake and input. Attach before building the scene,
+    /// Gives the engine run its screen size, renderer, the fonts' metrics for interface layout, vibration shake, input and the garbage budget. Attach before building the scene,
     /// so that components that read the screen when they are created see the window's size.
     /// </summary>
     public void Attach(EngineHost engine)
@@ -139,6 +139,7 @@ public sealed class GameWindow : IDisposable
         Platform.LinkHandler ??= BrowserLinks.Open;
         engine.GetService<PointerInput>();
         engine.GetService<Keyboard>();
+        engine.GetService<GarbageBudget>();
     }
 
     /// <summary>Every scene that loads starts loading what it draws; the run can ask the same of any object and wait for it.</summary>
