@@ -67,6 +67,13 @@ else
 var order = sprites.OrderBy(s => s.Renderer.SortingOrder).ThenBy(s => s.Index).ToArray();
 var bare = new BareLoop(renderer, layout, camera, order.Select(s => (s.Renderer.Sprite!.TextureKey, s.Renderer.Transform.Position, s.Renderer.Transform.EulerAngles.Z, s.Spinner.DegreesPerSecond, s.Renderer.Color)).ToArray());
 
+// Both loops are measured in their steady state: every picture and font atlas the scene asks for is loaded first,
+// and the texts have drawn long enough for each size to settle on an atlas of its own.
+const int settleFrames = 200;
+host.StepFrames(settleFrames);
+renderer.Textures.FinishPending();
+renderer.Fonts.FinishPending();
+
 var engineTimes = new List<double>();
 var bareTimes = new List<double>();
 long allocated = 0;
