@@ -280,7 +280,8 @@ public sealed class GameWindow : IDisposable
     private void LogPeakMemory()
     {
         using var self = Process.GetCurrentProcess();
-        Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB)");
+        var collections = host?.FindService<GarbageBudget>()?.Collections ?? 0;
+        Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB; {GC.CollectionCount(0)} collections, {collections} of them for the garbage budget, {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms paused in all)");
     }
 
     public void Dispose()

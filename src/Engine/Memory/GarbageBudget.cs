@@ -4,8 +4,9 @@ namespace Kovra.Engine;
 /// Keeps the garbage a run leaves between collections small: after each frame has been drawn, once the main thread
 /// has allocated more than <see cref="BudgetBytes"/> since the last collection, the youngest generation is collected.
 /// Left to itself the runtime lets garbage grow to a budget sized from the processor's cache (over 15 MB here), all
-/// of it resident; a frame loop allocates nothing in play, so this only collects while scenes and levels are built,
-/// a fraction of a millisecond each time. Windowed runs add it; a run without it behaves as the runtime chooses.
+/// of it resident; a frame loop allocates nothing in play, so this only collects while scenes and levels are built
+/// (three times up to the ready home screen, about 5 ms each). Windowed runs add it; a run without it behaves as the
+/// runtime chooses.
 /// </summary>
 public sealed class GarbageBudget : EngineService
 {
