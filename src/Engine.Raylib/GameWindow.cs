@@ -281,7 +281,7 @@ public sealed class GameWindow : IDisposable
     {
         using var self = Process.GetCurrentProcess();
         var collections = host?.FindService<GarbageBudget>()?.Collections ?? 0;
-        Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB; {GC.CollectionCount(0)} collections, {collections} of them for the garbage budget, {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms paused in all)");
+        Log.Debug($"Peak working set {self.PeakWorkingSet64 / (1024 * 1024)} MB after {FrameCount} frames (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB, pictures copied to the GPU so far {Renderer?.Textures.UploadedBytes / (1024 * 1024)} MB; {GC.CollectionCount(0)} collections, {collections} of them for the garbage budget, {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms paused in all)");
     }
 
     public void Dispose()

@@ -6,12 +6,14 @@ namespace Kovra.Engine.Raylib;
 /// The window's <see cref="IAssetPreparer"/>: every scene that loads is prepared at once (so a screen or popup starts
 /// loading what it draws when it is created), and any object on request. What an object draws: the sprites its
 /// components hold (sprite renderers, images, and any sprite field, so that a picture a component swaps in later is
-/// ready too) and the sizes its texts are drawn at through their canvas's scale.
+/// ready too) and the sizes its texts are drawn at through their canvas's scale. The same walk tells which pictures
+/// objects may draw, so that those nothing draws any more can be freed.
 /// </summary>
 internal sealed class RaylibAssetPreparer : IAssetPreparer
 {
     private readonly RaylibRenderer renderer;
     private readonly Dictionary<Type, FieldInfo[]> spriteFields = [];
+    private readonly HashSet<string> requested = new(StringComparer.Ordinal);
 
     public RaylibAssetPreparer(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -19,16 +21,34 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
 
     public void Prepare(GameObject root)
     {
+        ArgumentNullException.ThrowIfNull(root);
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            switch (component)
+            if (component is Text text)
             {
-                case Text text:
-                    PrepareText(text);
-                    break;
-                case SpriteRenderer { Sprite: { } sprite }:
-                    renderer.Textures.Request(sprite.TextureKey);
-                    break;
+                PrepareText(text);
+            }
+        }
+
+        requested.Clear();
+        CollectPictures(root, requested);
+        foreach (var key in requested)
+        {
+            renderer.Textures.Request(key);
+        }
+
+        requested.Clear();
+    }
+
+    public void CollectPictures(GameObject root, ISet<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            if (component is SpriteRenderer { Sprite: { } drawn })
+            {
+                keys.Add(drawn.TextureKey);
             }
 
             foreach (var field in SpriteFields(component.GetType()))
@@ -36,14 +56,14 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
                 switch (field.GetValue(component))
                 {
                     case Sprite sprite:
-                        renderer.Textures.Request(sprite.TextureKey);
+                        keys.Add(sprite.TextureKey);
                         break;
                     case IEnumerable<Sprite?> sprites:
                         foreach (var s in sprites)
                         {
                             if (s is not null)
                             {
-                                renderer.Textures.Request(s.TextureKey);
+                                keys.Add(s.TextureKey);
                             }
                         }
 
@@ -52,6 +72,8 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
             }
         }
     }
+
+    public int Release(IReadOnlySet<string> keys) => renderer.Textures.Release(keys);
 
     /// <summary>
     /// Starts the atlas a shown text is drawn from: its size through its canvas's scale and the scales of the objects

@@ -243,6 +243,44 @@ public sealed class TextureCache : IDisposable
         return unloaded;
     }
 
+    /// <summary>
+    /// Frees the textures of <paramref name="keys"/> that were read from files (textures made in code, the built-in
+    /// ones and missing keys stay), also while they are on their way; the next use loads them again. Returns how many.
+    /// </summary>
+    public int Release(IReadOnlySet<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var released = 0;
+        foreach (var key in keys)
+        {
+            if (!entries.TryGetValue(key, out var entry) || entry.Path is null || !entry.Found)
+            {
+                continue;
+            }
+
+            if (entry.IsPending)
+            {
+                // Its decode or upload finds the key no longer wanted and drops what it made.
+                pending--;
+            }
+            else if (RL.IsWindowReady())
+            {
+                RL.UnloadTexture(entry.Texture);
+            }
+
+            entries.Remove(key);
+            released++;
+        }
+
+        if (released > 0 && ProcessClock.Tracing)
+        {
+            Log.Debug($"Released {released} pictures that nothing draws any more");
+        }
+
+        return released;
+    }
+
     /// <summary>Whether the key has been asked for and its texture is on the GPU.</summary>
     public bool IsLoaded(string key) => entries.TryGetValue(key, out var e) && e.Found && !e.IsPending;
 

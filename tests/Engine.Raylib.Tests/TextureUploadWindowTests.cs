@@ -49,6 +49,60 @@ public sealed class TextureUploadWindowTests
     }
 
     [WindowFact]
+    public void A_released_picture_is_freed_and_loads_again_when_next_drawn_while_made_ones_stay()
+    {
+        if (WindowChild.RanInChild(this))
+        {
+            return;
+        }
+
+        using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 1, Title = "Sorto release test" });
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        window.Attach(host);
+        var textures = window.Renderer!.Textures;
+        textures.LoadsInBackground = false;
+        textures.Request("UI/Icons/Star");
+        textures.Request("UI/Icons/Coin");
+        textures.RegisterPixels("Test/Made", 2, 2, [Color.FromHex("#FF0000"), Color.FromHex("#FF0000"), Color.FromHex("#FF0000"), Color.FromHex("#FF0000")]);
+        textures.Request(TextureCache.BuiltinKeys.White);
+
+        var released = textures.Release(new HashSet<string> { "UI/Icons/Star", "Test/Made", TextureCache.BuiltinKeys.White, "UI/Icons/Missing" });
+
+        Assert.Equal(1, released);
+        Assert.False(textures.IsLoaded("UI/Icons/Star"));
+        Assert.True(textures.IsLoaded("UI/Icons/Coin"));
+        Assert.True(textures.IsLoaded("Test/Made"));
+        Assert.True(textures.IsLoaded(TextureCache.BuiltinKeys.White));
+        Assert.True(textures.TryGet("UI/Icons/Star", out var again));
+        Assert.NotEqual(0u, again.Id);
+        Assert.True(textures.IsLoaded("UI/Icons/Star"));
+    }
+
+    [WindowFact]
+    public void A_picture_released_on_its_way_is_dropped_and_nothing_stays_pending()
+    {
+        if (WindowChild.RanInChild(this))
+        {
+            return;
+        }
+
+        using var window = new GameWindow(new WindowOptions { Hidden = true, Frames = 5, Title = "Sorto release pending test" });
+        using var host = new EngineHost(new EngineOptions { RandomSeed = 1 });
+        window.Attach(host);
+        var textures = window.Renderer!.Textures;
+        textures.Request("UI/Icons/Hint");
+        Assert.True(textures.IsPending("UI/Icons/Hint"));
+
+        Assert.Equal(1, textures.Release(new HashSet<string> { "UI/Icons/Hint" }));
+        textures.FinishDecodesForTest();
+        window.Run(host);
+
+        Assert.Equal(0, textures.PendingCount);
+        Assert.False(textures.IsLoaded("UI/Icons/Hint"));
+        Assert.False(textures.IsPending("UI/Icons/Hint"));
+    }
+
+    [WindowFact]
     public void Uploads_are_spread_over_frames_within_the_byte_budget()
     {
         if (WindowChild.RanInChild(this))

@@ -8,4 +8,10 @@ public interface IAssetPreparer
 
     /// <summary>Starts loading every picture and text size that <paramref name="root"/> and its children (inactive ones too) draw.</summary>
     void Prepare(GameObject root);
+
+    /// <summary>Adds to <paramref name="keys"/> the pictures <paramref name="root"/> and its children (inactive ones too) may draw.</summary>
+    void CollectPictures(GameObject root, ISet<string> keys);
+
+    /// <summary>Frees the pictures of <paramref name="keys"/> that were read from files; a later draw loads them again. Returns how many.</summary>
+    int Release(IReadOnlySet<string> keys);
 }

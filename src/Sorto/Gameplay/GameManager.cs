@@ -83,8 +83,11 @@ public sealed class GameManager : PersistentSingleton<GameManager>
             return;
         }
 
+        var preparation = EngineHost.Require().GetService<AssetPreparation>();
         foreach (var child in gameContainer.Children.ToArray())
         {
+            // The level's pictures are freed once nothing else draws them (the next level may share some).
+            preparation.ReleaseWhenGone(child.GameObject);
             GameObject.Destroy(child.GameObject);
         }
     }

@@ -96,6 +96,30 @@ public sealed class LevelTransitionsTests : ScreensFixture
         Assert.True(Host.Clock.FrameCount - loadedAt >= SlowPreparer.Frames, $"ready at frame {Host.Clock.FrameCount}, level loaded at {loadedAt}");
     }
 
+    [Fact]
+    public void Going_home_from_a_level_frees_its_pictures_once_it_is_gone_and_keeps_those_still_drawn()
+    {
+        var pictured = new LevelData("3", 60f, null, [], "Levels/Mechanics/SquareHolder", 0);
+        LoadCatalog(pictured);
+        var preparer = new SlowPreparer(Host);
+        Host.GetService<AssetPreparation>().Preparer = preparer;
+        var open = LevelTransitions.OpenLevelFromHome(pictured);
+        StepUntil(() => open.IsCompleted && !Top.IsTransitioning, "the level to open");
+        var drawn = preparer.Asked.ToArray();
+        var kept = drawn[0];
+        var keeper = new GameObject("Keeper");
+        keeper.AddComponent<SpriteRenderer>().Sprite = new Sprite(kept, kept, 1f, 1f);
+
+        var home = LevelTransitions.LoadHome();
+        StepUntil(() => Manager.GameContainer!.Children.Count == 0, "the level to go");
+        Assert.Empty(preparer.Released);
+        StepUntil(() => home.IsCompleted, "the way home");
+        Frames(AssetPreparation.ReleaseDelayFrames + 1);
+
+        Assert.Equal(drawn.Skip(1).ToHashSet(), preparer.Released);
+        Assert.Equal(drawn.Length - 1, Host.GetService<AssetPreparation>().Released);
+    }
+
     /// <summary>A backend whose pictures are ready <see cref="Frames"/> frames after they were last asked for.</summary>
     private sealed class SlowPreparer(EngineHost host) : IAssetPreparer
     {
@@ -107,15 +131,36 @@ public sealed class LevelTransitionsTests : ScreensFixture
 
         public int PendingCount => host.Clock.FrameCount - askedAt < Frames ? Asked.Count : 0;
 
+        public HashSet<string> Released { get; } = [];
+
         public void Prepare(GameObject root)
         {
-            foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            var keys = new HashSet<string>();
+            CollectPictures(root, keys);
+            foreach (var key in keys)
             {
-                if (r.Sprite is { } sprite && Asked.Add(sprite.TextureKey))
+                if (Asked.Add(key))
                 {
                     askedAt = host.Clock.FrameCount;
                 }
             }
+        }
+
+        public void CollectPictures(GameObject root, ISet<string> keys)
+        {
+            foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            {
+                if (r.Sprite is { } sprite)
+                {
+                    keys.Add(sprite.TextureKey);
+                }
+            }
+        }
+
+        public int Release(IReadOnlySet<string> keys)
+        {
+            Released.UnionWith(keys);
+            return keys.Count;
         }
     }
 }
