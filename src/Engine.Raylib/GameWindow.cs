@@ -122,8 +122,9 @@ public sealed class GameWindow : IDisposable
     public int Height => RL.GetScreenHeight();
 
     /// <summary>
-    /// Gives the engine run its screen size, renderer, the fonts' metrics for interface layout, vibration shake, input and the garbage budget. Attach before building the scene,
-    /// so that components that read the screen when they are created see the window's size.
+    /// Gives the engine run its screen size, renderer, the fonts' metrics for interface layout, vibration shake, input
+    /// and the garbage budget. Attach before building the scene, so that components that read the screen when they are
+    /// created see the window's size.
     /// </summary>
     public void Attach(EngineHost engine)
     {
