@@ -1,17 +1,22 @@
+using System.Diagnostics;
 using Kovra.Engine;
 
 /// <summary>
 /// The catalog and the level scenes from the content system (the running game's source). A level whose file cannot be
 /// built is left out of the catalog with an error line naming the file, the object and the field, so the game shows
-/// the others instead of failing when that level is started. The levels are checked one a frame, so that a long
-/// catalog makes no long frame.
+/// the others instead of failing when that level is started. The levels are checked within
+/// <see cref="CheckTimePerFrame"/> a frame (at least one level a frame), so that a long catalog makes no long frame.
 /// </summary>
 internal sealed class AssetsGameContent : IGameContent
 {
+    /// <summary>How long the level checks may take in one frame before the rest wait for the next one.</summary>
+    public TimeSpan CheckTimePerFrame { get; init; } = TimeSpan.FromMilliseconds(6);
+
     public async Task<Kovra.Sorto.GameData> LoadGameDataAsync(string key)
     {
         var catalog = await Assets.LoadJsonAsync<Kovra.Sorto.GameData>(key);
         var broken = new List<Kovra.Sorto.LevelData>();
+        var frameStart = Stopwatch.GetTimestamp();
         foreach (var level in catalog.Levels)
         {
             if (!Builds(level))
@@ -19,7 +24,11 @@ internal sealed class AssetsGameContent : IGameContent
                 broken.Add(level);
             }
 
-            await Wait.NextFrame();
+            if (Stopwatch.GetElapsedTime(frameStart) >= CheckTimePerFrame)
+            {
+                await Wait.NextFrame();
+                frameStart = Stopwatch.GetTimestamp();
+            }
         }
 
         catalog.Levels.RemoveAll(broken.Contains);

@@ -50,8 +50,10 @@ public sealed class GameManagerTests : GameFixture
     }
 
     [Fact]
-    public void The_catalog_checks_its_levels_one_a_frame_so_that_no_frame_builds_them_all()
+    public void The_catalog_checks_its_levels_within_a_frame_budget_so_that_no_frame_builds_them_all()
     {
+        // No time at all for checks: one level a frame.
+        Manager.Content = new AssetsGameContent { CheckTimePerFrame = TimeSpan.Zero };
         var load = Manager.GetGameData();
         Frames(1);
         var checkedAfterOneFrame = Logs.Count(l => l.Text.StartsWith("Level 'T04' is left out", StringComparison.Ordinal));
