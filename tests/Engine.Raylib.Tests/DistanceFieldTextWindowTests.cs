@@ -124,7 +124,7 @@ public sealed class DistanceFieldTextWindowTests
     }
 
     [WindowFact]
-    public void Large_text_takes_its_colour_opacity_and_grey_mode_and_a_picture_after_it_draws_as_before()
+    public void Large_text_takes_its_colour_opacity_and_grey_mode_and_a_picture_after_it_draws_as_before_allocating_nothing()
     {
         if (WindowChild.RanInChild(this))
         {
@@ -147,17 +147,20 @@ public sealed class DistanceFieldTextWindowTests
             }
 
             ctx.DrawTexture(ctx.Textures.Get("Test/Blue"), new Raylib_cs.Rectangle(0, 0, 2, 2), new Rect(300f, 500f, 100f, 100f), Color.White);
-        });
+        }, out var allocated);
 
         AssertPixel((255, 0, 0), Middle(image, 0, 150, 200), "red");
         AssertPixel((128, 0, 0), Middle(image, 150, 300, 200), "red at half opacity over black");
         AssertPixel((76, 76, 76), Middle(image, 300, 450, 200), "red in grey mode");
         AssertPixel((255, 0, 0), Middle(image, 0, 150, 650), "red after grey mode");
         AssertPixel((0, 0, 255), image[350, 550], "a blue picture drawn after large text");
+        Assert.Equal(0, allocated);
     }
 
-    /// <summary>Draws one frame of an overlay on black and returns it.</summary>
-    private static PngImage Draw(System.Action<DrawContext> draw)
+    /// <summary>Draws two frames of an overlay on black and returns the last, with the bytes its drawing allocated.</summary>
+    private static PngImage Draw(System.Action<DrawContext> draw) => Draw(draw, out _);
+
+    private static PngImage Draw(System.Action<DrawContext> draw, out long allocated)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"sorto-sdf-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
         try
@@ -167,8 +170,10 @@ public sealed class DistanceFieldTextWindowTests
             window.Attach(host);
             window.Renderer!.Fonts.LoadsInBackground = false;
             window.Renderer.FallbackBackground = Color.FromHex("#000000");
-            host.GetService<DrawerRegistry>().RegisterOverlay(new Overlay(draw));
+            var overlay = new Overlay(draw);
+            host.GetService<DrawerRegistry>().RegisterOverlay(overlay);
             Assert.Equal(0, window.Run(host));
+            allocated = overlay.Allocated;
             return PngImage.Load(shot);
         }
         finally
@@ -224,6 +229,14 @@ public sealed class DistanceFieldTextWindowTests
     {
         public int Order => 0;
 
-        public void Draw(DrawContext context) => draw(context);
+        /// <summary>Bytes the last frame's drawing allocated.</summary>
+        public long Allocated { get; private set; }
+
+        public void Draw(DrawContext context)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            draw(context);
+            Allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 }
