@@ -16,15 +16,14 @@ namespace Kovra.Engine.Raylib;
 /// </remarks>
 public sealed class DrawContext
 {
-    private readonly GrayscaleShader gray;
+    private readonly BatchShaderMode shaders;
     private readonly Stack<Rect> clips = new();
-    private float grayAmount;
 
     internal DrawContext(TextureCache textures, FontCache fonts, GrayscaleShader gray)
     {
         Textures = textures;
         Fonts = fonts;
-        this.gray = gray;
+        shaders = new BatchShaderMode(gray, fonts.DistanceFieldShader, Stats);
     }
 
     public TextureCache Textures { get; }
@@ -54,6 +53,16 @@ public sealed class DrawContext
     /// bottom-left corners go to the points given in that order (so any affine placement, mirrored or not, works).
     /// </summary>
     public void DrawQuad(Texture2D texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color tint)
+    {
+        if (shaders.IsDistanceField)
+        {
+            shaders.UsePictures(shaders.GrayAmount);
+        }
+
+        BatchQuad(texture, source, topLeft, topRight, bottomRight, bottomLeft, tint);
+    }
+
+    private void BatchQuad(Texture2D texture, Rectangle source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color tint)
     {
         var c = ToRaylib(tint);
         if (c.A == 0 || texture.Id == 0 || texture.Width == 0 || texture.Height == 0)
@@ -118,16 +127,8 @@ public sealed class DrawContext
     /// </summary>
     public void DrawTexture(Texture2D texture, Rectangle source, Rect local, Matrix3x2 localToScreen, Color tint, bool yUp = true)
     {
-        var top = yUp ? local.YMax : local.Y;
-        var bottom = yUp ? local.Y : local.YMax;
-        DrawQuad(
-            texture,
-            source,
-            Vector2.Transform(new Vector2(local.X, top), localToScreen),
-            Vector2.Transform(new Vector2(local.XMax, top), localToScreen),
-            Vector2.Transform(new Vector2(local.XMax, bottom), localToScreen),
-            Vector2.Transform(new Vector2(local.X, bottom), localToScreen),
-            tint);
+        var (topLeft, topRight, bottomRight, bottomLeft) = Corners(local, localToScreen, yUp);
+        DrawQuad(texture, source, topLeft, topRight, bottomRight, bottomLeft, tint);
     }
 
     /// <summary>Fills a screen rectangle with a colour.</summary>
@@ -331,34 +332,10 @@ public sealed class DrawContext
 
     /// <summary>
     /// Switches grey mode for what is drawn next: 0 full colour, 1 grey. Drawers that grey a picture set it before
-    /// drawing and back to 0 after; the world pass sets it for every sprite renderer.
+    /// drawing and back to 0 after; the world pass sets it for every sprite renderer. Large text drawn since goes back
+    /// to pictures' shader here, so that code drawing through raylib's batch itself may call this first.
     /// </summary>
-    public void SetGrayscale(float amount)
-    {
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount == grayAmount)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Stats.AddBreak();
-        if (amount <= 0f)
-        {
-            RL.EndShaderMode();
-        }
-        else
-        {
-            if (grayAmount <= 0f)
-            {
-                RL.BeginShaderMode(gray.Shader);
-            }
-
-            gray.SetAmount(amount);
-        }
-
-        grayAmount = amount;
-    }
+    public void SetGrayscale(float amount) => shaders.UsePictures(Math.Clamp(amount, 0f, 1f));
 
     /// <summary>Limits drawing to a screen rectangle (intersected with the current limit) until <see cref="PopClip"/>.</summary>
     public void PushClip(Rect screen)
@@ -397,6 +374,12 @@ public sealed class DrawContext
     /// <summary>Sends what is batched to the GPU (before reading pixels or changing GL state directly).</summary>
     public void Flush()
     {
+        if (shaders.IsDistanceField)
+        {
+            shaders.UsePictures(shaders.GrayAmount);
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Stats.AddBreak();
     }
@@ -447,8 +430,30 @@ public sealed class DrawContext
         }
 
         var local = new Rect(pen.X + (g.Offset.X * k), pen.Y + (g.Offset.Y * k), g.Size.X * k, g.Size.Y * k);
-        DrawTexture(g.Texture, g.Source, local, localToScreen, color, yUp: false);
+        if (g.IsDistanceField)
+        {
+            // Large text: its glyphs stay in one run of the distance-field shader until something else is drawn.
+            shaders.UseDistanceField();
+            var (topLeft, topRight, bottomRight, bottomLeft) = Corners(local, localToScreen, yUp: false);
+            BatchQuad(g.Texture, g.Source, topLeft, topRight, bottomRight, bottomLeft, color);
+        }
+        else
+        {
+            DrawTexture(g.Texture, g.Source, local, localToScreen, color, yUp: false);
+        }
+
         return g.Advance * k;
+    }
+
+    private static (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft) Corners(Rect local, Matrix3x2 localToScreen, bool yUp)
+    {
+        var top = yUp ? local.YMax : local.Y;
+        var bottom = yUp ? local.Y : local.YMax;
+        return (
+            Vector2.Transform(new Vector2(local.X, top), localToScreen),
+            Vector2.Transform(new Vector2(local.XMax, top), localToScreen),
+            Vector2.Transform(new Vector2(local.XMax, bottom), localToScreen),
+            Vector2.Transform(new Vector2(local.X, bottom), localToScreen));
     }
 
     /// <summary>

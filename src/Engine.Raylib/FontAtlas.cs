@@ -9,7 +9,9 @@ namespace Kovra.Engine.Raylib;
 /// <summary>
 /// A font rasterized at one size, with its glyphs by code point. The glyphs are rasterized and packed into one
 /// picture with its smaller sizes on a worker thread (or at once); <see cref="TryFinish"/> on the main thread copies
-/// the picture to the GPU, after which the atlas is ready to draw from.
+/// the picture to the GPU, after which the atlas is ready to draw from. A distance-field atlas holds, in its alpha,
+/// how far each texel is from the glyph's outline (0.5 on it) instead of coverage: it has no smaller sizes, is drawn
+/// magnified through the distance-field shader and stays sharp at any size above its own.
 /// </summary>
 internal sealed class FontAtlas
 {
@@ -26,15 +28,19 @@ internal sealed class FontAtlas
     private bool abandoned;
     private Font font;
 
-    private FontAtlas(string name, int size, bool owned)
+    private FontAtlas(string name, int size, bool owned, bool distanceField = false)
     {
         this.name = name;
         Size = size;
         this.owned = owned;
+        IsDistanceField = distanceField;
     }
 
     /// <summary>The pixel size the atlas is rasterized at.</summary>
     public int Size { get; }
+
+    /// <summary>Whether the atlas holds distances to the outline (drawn through the distance-field shader) rather than coverage.</summary>
+    public bool IsDistanceField { get; }
 
     /// <summary>Whether the atlas is being rasterized on a worker, or waits for its upload.</summary>
     public bool IsBaking => baking || baked is not null || failure is not null;
@@ -45,13 +51,16 @@ internal sealed class FontAtlas
     /// <summary>Bytes the atlas takes on the GPU, its smaller sizes included (0 until it is uploaded).</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>Starts rasterizing a font file at a size: on one of <paramref name="workers"/>, or at once without them (then it is ready on return).</summary>
-    public static FontAtlas Start(string path, int size, int[] codepoints, LoadWorkers? workers)
+    /// <summary>
+    /// Starts rasterizing a font file at a size (as distances to the outline with <paramref name="distanceField"/>): on
+    /// one of <paramref name="workers"/>, or at once without them (then it is ready on return).
+    /// </summary>
+    public static FontAtlas Start(string path, int size, int[] codepoints, LoadWorkers? workers, bool distanceField = false)
     {
-        var atlas = new FontAtlas(Path.GetFileName(path), size, owned: true);
+        var atlas = new FontAtlas(Path.GetFileName(path), size, owned: true, distanceField);
         if (workers is null)
         {
-            atlas.Finish(Bake(path, size, codepoints));
+            atlas.Finish(Bake(path, size, codepoints, distanceField));
             return atlas;
         }
 
@@ -92,7 +101,7 @@ internal sealed class FontAtlas
 
         if (failed is not null)
         {
-            Log.Warning($"Font {name} at {Size} px cannot be rasterized: {failed}");
+            Log.Warning($"Font {name} at {Size} px{(IsDistanceField ? " (distance field)" : string.Empty)} cannot be rasterized: {failed}");
         }
 
         if (result is not null)
@@ -117,7 +126,8 @@ internal sealed class FontAtlas
             g.Source,
             new Vector2(g.Offset.X * scale, (g.Offset.Y * scale) + baselineShift),
             new Vector2(g.Source.Width * scale, g.Source.Height * scale),
-            g.Advance * scale);
+            g.Advance * scale,
+            IsDistanceField);
         return true;
     }
 
@@ -142,7 +152,7 @@ internal sealed class FontAtlas
     {
         try
         {
-            var result = Bake(path, Size, codepoints);
+            var result = Bake(path, Size, codepoints, IsDistanceField);
             lock (gate)
             {
                 if (abandoned)
@@ -168,8 +178,11 @@ internal sealed class FontAtlas
         }
     }
 
-    /// <summary>Any thread: the glyphs of a font file at a size, packed into one picture with its smaller sizes.</summary>
-    private static unsafe Baked Bake(string path, int size, int[] codepoints)
+    /// <summary>
+    /// Any thread: the glyphs of a font file at a size, packed into one picture with its smaller sizes; as a distance
+    /// field, packed into one picture without smaller sizes (it is only ever drawn larger than it is).
+    /// </summary>
+    private static unsafe Baked Bake(string path, int size, int[] codepoints, bool distanceField)
     {
         var start = Stopwatch.GetTimestamp();
         var data = File.ReadAllBytes(path);
@@ -177,7 +190,7 @@ internal sealed class FontAtlas
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         {
-            infos = RL.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            infos = RL.LoadFontData(bytes, data.Length, size, points, codepoints.Length, distanceField ? FontType.Sdf : FontType.Default);
         }
 
         Rectangle* recs = null;
@@ -189,7 +202,11 @@ internal sealed class FontAtlas
             infos[i].Image = default;
         }
 
-        RL.ImageMipmaps(ref image);
+        if (!distanceField)
+        {
+            RL.ImageMipmaps(ref image);
+        }
+
         return new Baked(infos, recs, codepoints.Length, size, image, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 

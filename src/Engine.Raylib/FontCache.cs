@@ -6,7 +6,8 @@ namespace Kovra.Engine.Raylib;
 
 /// <summary>
 /// Fonts by content key, rasterized at the sizes they are drawn at (rounded up to a few steps, so that animated
-/// sizes do not load a new atlas every frame) and kept for the run. Code points the font lacks (the star, the check
+/// sizes do not load a new atlas every frame) and kept for the run; text larger than the largest step draws from one
+/// distance-field atlas of the font, through <see cref="DistanceFieldShader"/>, and stays sharp at any size. Code points the font lacks (the star, the check
 /// mark, hearts, arrows) come from the symbol font, on the same baseline. A missing font key logs once and falls back
 /// to the default font. Needs an open window. Sizes are in screen pixels: the height from the lowest descender to the
 /// highest ascender.
@@ -19,7 +20,7 @@ public sealed class FontCache : IDisposable
     /// <summary>The font for symbols the interface font lacks.</summary>
     public const string SymbolFontKey = "Fonts/DejaVuSans-Bold";
 
-    /// <summary>Atlas sizes; a size between two steps draws from the next larger one, a larger size scales the largest.</summary>
+    /// <summary>Atlas sizes; a size between two steps draws from the next larger one, a larger size from the distance field.</summary>
     private static readonly int[] SizeSteps = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160, 192, 224, 256];
 
     /// <summary>Symbols beyond Latin-1 that texts use.</summary>
@@ -35,6 +36,7 @@ public sealed class FontCache : IDisposable
     private readonly List<FontAtlas> baking = [];
     private readonly LoadWorkers workers = new("Font rasterizer", 2);
     private readonly Action<FontAtlas> started;
+    private readonly DistanceFieldShader distanceFieldShader = new();
     private FontAtlas? builtinAtlas;
     private bool disposed;
 
@@ -51,8 +53,14 @@ public sealed class FontCache : IDisposable
     /// <summary>Atlases still being rasterized.</summary>
     public int PendingCount => baking.Count;
 
-    /// <summary>The largest atlas size; larger text scales it.</summary>
+    /// <summary>The largest atlas size; larger text draws from the distance field.</summary>
     internal static int LargestStep => SizeSteps[^1];
+
+    /// <summary>The size a font's distance field is rasterized at (its outlines stay sharp scaled up many times).</summary>
+    internal const int DistanceFieldSize = 64;
+
+    /// <summary>The shader that draws glyphs of distance-field atlases (<see cref="Glyph.IsDistanceField"/>).</summary>
+    internal DistanceFieldShader DistanceFieldShader => distanceFieldShader;
 
     /// <summary>Every code point the cache rasterizes: printable ASCII, Latin-1 and <see cref="Symbols"/>.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = BuildCodepoints();
@@ -227,6 +235,7 @@ public sealed class FontCache : IDisposable
         }
 
         faces.Clear();
+        distanceFieldShader.Dispose();
     }
 
     private FontFace? FaceFor(string? fontKey)
@@ -257,6 +266,9 @@ public sealed class FontCache : IDisposable
 
         return face;
     }
+
+    /// <summary>Whether a size draws from the distance field: it is larger than the largest step.</summary>
+    internal static bool UsesDistanceField(float size) => size - 0.01f > SizeSteps[^1];
 
     /// <summary>The atlas size a text size is drawn from at one to one.</summary>
     internal static int SizeStep(float size)
@@ -289,6 +301,9 @@ public sealed class FontCache : IDisposable
         return [.. list];
     }
 
-    /// <summary>One glyph ready to draw (no texture while its atlas is being rasterized).</summary>
-    public readonly record struct Glyph(Texture2D Texture, Rectangle Source, Vector2 Offset, Vector2 Size, float Advance);
+    /// <summary>
+    /// One glyph ready to draw (no texture while its atlas is being rasterized); one of a distance-field atlas
+    /// (<paramref name="IsDistanceField"/>) holds distances to the outline and is drawn through the distance-field shader.
+    /// </summary>
+    public readonly record struct Glyph(Texture2D Texture, Rectangle Source, Vector2 Offset, Vector2 Size, float Advance, bool IsDistanceField = false);
 }

@@ -10,6 +10,7 @@ internal sealed class FontFace
     private readonly int[] codepoints;
     private readonly Dictionary<int, FontAtlas> atlases = [];
     private readonly Dictionary<int, int> borrowed = [];
+    private FontAtlas? distanceField;
 
     private FontFace(string path, TrueTypeInfo info, IReadOnlyList<int> wanted)
     {
@@ -21,7 +22,7 @@ internal sealed class FontFace
     public TrueTypeInfo Info { get; }
 
     /// <summary>Bytes of this font's atlases on the GPU.</summary>
-    public long UploadedBytes => atlases.Values.Sum(a => a.Bytes);
+    public long UploadedBytes => atlases.Values.Sum(a => a.Bytes) + (distanceField?.Bytes ?? 0);
 
     public static FontFace? Load(string key, IReadOnlyList<int> wanted)
     {
@@ -40,11 +41,18 @@ internal sealed class FontFace
     /// own step when ready, else the smallest ready atlas up to three times larger (atlases have smaller sizes, so they
     /// shrink cleanly) until the size has been asked for often enough to stay, and then its own. A new atlas is
     /// rasterized half a size ahead, so a text that grows (a popup scaling in) makes a few atlases, not one per frame.
-    /// Until a new atlas is ready the nearest ready one serves. Atlases are rasterized on <paramref name="workers"/> (at
-    /// once without them); <paramref name="started"/> gets every atlas started.
+    /// Until a new atlas is ready the nearest ready one serves. A size above the largest step draws from the font's one
+    /// distance-field atlas (the nearest ready atlas serves until it is ready). Atlases are rasterized on
+    /// <paramref name="workers"/> (at once without them); <paramref name="started"/> gets every atlas started.
     /// </summary>
     public FontAtlas? AtlasFor(float size, LoadWorkers? workers, Action<FontAtlas> started)
     {
+        if (FontCache.UsesDistanceField(size))
+        {
+            var field = DistanceField(workers, started);
+            return field.IsReady ? field : Nearest(size);
+        }
+
         var step = FontCache.SizeStep(size);
         if (atlases.TryGetValue(step, out var own) && own.IsReady)
         {
@@ -80,6 +88,12 @@ internal sealed class FontFace
     /// <summary>Starts rasterizing the atlas a size is drawn from, so that the first frame that draws it does not wait.</summary>
     public void Prepare(float size, LoadWorkers? workers, Action<FontAtlas> started)
     {
+        if (FontCache.UsesDistanceField(size))
+        {
+            DistanceField(workers, started);
+            return;
+        }
+
         var step = FontCache.SizeStep(size);
         foreach (var (loadedSize, _) in atlases)
         {
@@ -102,6 +116,19 @@ internal sealed class FontFace
         }
 
         atlases.Clear();
+        distanceField?.Dispose(windowOpen);
+        distanceField = null;
+    }
+
+    private FontAtlas DistanceField(LoadWorkers? workers, Action<FontAtlas> started)
+    {
+        if (distanceField is null)
+        {
+            distanceField = FontAtlas.Start(path, FontCache.DistanceFieldSize, codepoints, workers, distanceField: true);
+            started(distanceField);
+        }
+
+        return distanceField;
     }
 
     private static int AheadOf(float size) =>
