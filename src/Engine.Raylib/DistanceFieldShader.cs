@@ -1,6 +1,3 @@
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-
 namespace Kovra.Engine.Raylib;
 
 /// <summary>
@@ -9,7 +6,7 @@ namespace Kovra.Engine.Raylib;
 /// distance's change from one pixel to the next), so its edge stays hard at any size. The colour is the tint's, mixed
 /// towards its luminance by the grey amount like <see cref="GrayscaleShader"/>.
 /// </summary>
-internal sealed class DistanceFieldShader : IDisposable
+internal sealed class DistanceFieldShader() : GreyAmountShader(Fragment)
 {
     private const string Fragment = """
         #version 330
@@ -29,33 +26,4 @@ internal sealed class DistanceFieldShader : IDisposable
             finalColor = vec4(mix(c.rgb, vec3(g), clamp(grayscaleAmount, 0.0, 1.0)), c.a * coverage);
         }
         """;
-
-    private Shader shader;
-    private int amountLocation = -1;
-
-    public Shader Shader
-    {
-        get
-        {
-            if (shader.Id == 0)
-            {
-                shader = RL.LoadShaderFromMemory(null, Fragment);
-                amountLocation = RL.GetShaderLocation(shader, "grayscaleAmount");
-            }
-
-            return shader;
-        }
-    }
-
-    public void SetAmount(float amount) => RL.SetShaderValue(Shader, amountLocation, amount, ShaderUniformDataType.Float);
-
-    public void Dispose()
-    {
-        if (shader.Id != 0 && RL.IsWindowReady())
-        {
-            RL.UnloadShader(shader);
-        }
-
-        shader = default;
-    }
 }

@@ -1,10 +1,7 @@
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-
 namespace Kovra.Engine.Raylib;
 
 /// <summary>The fragment shader of grey mode: mixes a picture's colour towards its luminance by an amount (0 colour, 1 grey).</summary>
-internal sealed class GrayscaleShader : IDisposable
+internal sealed class GrayscaleShader() : GreyAmountShader(Fragment)
 {
     private const string Fragment = """
         #version 330
@@ -21,35 +18,4 @@ internal sealed class GrayscaleShader : IDisposable
             finalColor = vec4(mix(c.rgb, vec3(g), clamp(grayscaleAmount, 0.0, 1.0)), c.a);
         }
         """;
-
-    private Shader shader;
-    private int amountLocation = -1;
-
-    public bool IsLoaded => shader.Id != 0;
-
-    public Shader Shader
-    {
-        get
-        {
-            if (shader.Id == 0)
-            {
-                shader = RL.LoadShaderFromMemory(null, Fragment);
-                amountLocation = RL.GetShaderLocation(shader, "grayscaleAmount");
-            }
-
-            return shader;
-        }
-    }
-
-    public void SetAmount(float amount) => RL.SetShaderValue(Shader, amountLocation, amount, ShaderUniformDataType.Float);
-
-    public void Dispose()
-    {
-        if (shader.Id != 0 && RL.IsWindowReady())
-        {
-            RL.UnloadShader(shader);
-        }
-
-        shader = default;
-    }
 }
