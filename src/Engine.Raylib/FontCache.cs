@@ -7,8 +7,8 @@ namespace Kovra.Engine.Raylib;
 /// <summary>
 /// Fonts by content key, rasterized at the sizes they are drawn at (rounded up to a few steps, so that animated
 /// sizes do not load a new atlas every frame) and kept for the run; text larger than the largest step draws from one
-/// distance-field atlas of the font, through <see cref="DistanceFieldShader"/>, and stays sharp at any size. Code points the font lacks (the star, the check
-/// mark, hearts, arrows) come from the symbol font, on the same baseline. A missing font key logs once and falls back
+/// distance-field atlas of the font, through <see cref="DistanceFieldShader"/>, and stays sharp at any size. Code
+/// points the font lacks (the star, the check mark, hearts, arrows) come from the symbol font, on the same baseline. A missing font key logs once and falls back
 /// to the default font. Needs an open window. Sizes are in screen pixels: the height from the lowest descender to the
 /// highest ascender.
 /// </summary>
@@ -36,7 +36,6 @@ public sealed class FontCache : IDisposable
     private readonly List<FontAtlas> baking = [];
     private readonly LoadWorkers workers = new("Font rasterizer", 2);
     private readonly Action<FontAtlas> started;
-    private readonly DistanceFieldShader distanceFieldShader = new();
     private FontAtlas? builtinAtlas;
     private bool disposed;
 
@@ -60,7 +59,7 @@ public sealed class FontCache : IDisposable
     internal const int DistanceFieldSize = 64;
 
     /// <summary>The shader that draws glyphs of distance-field atlases (<see cref="Glyph.IsDistanceField"/>).</summary>
-    internal DistanceFieldShader DistanceFieldShader => distanceFieldShader;
+    internal DistanceFieldShader DistanceFieldShader { get; } = new();
 
     /// <summary>Every code point the cache rasterizes: printable ASCII, Latin-1 and <see cref="Symbols"/>.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = BuildCodepoints();
@@ -235,7 +234,7 @@ public sealed class FontCache : IDisposable
         }
 
         faces.Clear();
-        distanceFieldShader.Dispose();
+        DistanceFieldShader.Dispose();
     }
 
     private FontFace? FaceFor(string? fontKey)

@@ -22,16 +22,17 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
     public void Prepare(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
+        requested.Clear();
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
             if (component is Text text)
             {
                 PrepareText(text);
             }
+
+            AddPictures(component, requested);
         }
 
-        requested.Clear();
-        CollectPictures(root, requested);
         foreach (var key in requested)
         {
             renderer.Textures.Request(key);
@@ -46,30 +47,7 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
         ArgumentNullException.ThrowIfNull(keys);
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            if (component is SpriteRenderer { Sprite: { } drawn })
-            {
-                keys.Add(drawn.TextureKey);
-            }
-
-            foreach (var field in SpriteFields(component.GetType()))
-            {
-                switch (field.GetValue(component))
-                {
-                    case Sprite sprite:
-                        keys.Add(sprite.TextureKey);
-                        break;
-                    case IEnumerable<Sprite?> sprites:
-                        foreach (var s in sprites)
-                        {
-                            if (s is not null)
-                            {
-                                keys.Add(s.TextureKey);
-                            }
-                        }
-
-                        break;
-                }
-            }
+            AddPictures(component, keys);
         }
     }
 
@@ -101,6 +79,35 @@ internal sealed class RaylibAssetPreparer : IAssetPreparer
         }
 
         renderer.Fonts.Preload(text.FontSize * scale, text.EffectiveFontKey);
+    }
+
+    /// <summary>Adds the pictures one component draws or holds: a sprite renderer's sprite and every sprite field.</summary>
+    private void AddPictures(Component component, ISet<string> keys)
+    {
+        if (component is SpriteRenderer { Sprite: { } drawn })
+        {
+            keys.Add(drawn.TextureKey);
+        }
+
+        foreach (var field in SpriteFields(component.GetType()))
+        {
+            switch (field.GetValue(component))
+            {
+                case Sprite sprite:
+                    keys.Add(sprite.TextureKey);
+                    break;
+                case IEnumerable<Sprite?> sprites:
+                    foreach (var s in sprites)
+                    {
+                        if (s is not null)
+                        {
+                            keys.Add(s.TextureKey);
+                        }
+                    }
+
+                    break;
+            }
+        }
     }
 
     /// <summary>The fields of a component type (and its bases) that hold a sprite or sprites.</summary>

@@ -7,8 +7,9 @@ namespace Kovra.Engine.Raylib;
 
 /// <summary>
 /// One decoded picture copied to the GPU over several frames: its texture is made with every size allocated and no
-/// pixels (in one allocation where GL offers it), then each size is filled in bands of rows (<see cref="TextureBandCursor"/>) as each frame's budget allows.
-/// The decoded picture is freed with the last band. One instance serves picture after picture.
+/// pixels (in one allocation where GL offers it), then each size is filled in bands of rows
+/// (<see cref="TextureBandCursor"/>) as each frame's budget allows. The decoded picture is freed with the last band.
+/// One instance serves picture after picture.
 /// </summary>
 internal sealed unsafe class TextureBandUpload(GlTextureCalls gl)
 {
